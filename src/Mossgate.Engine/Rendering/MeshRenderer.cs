@@ -1,0 +1,23 @@
+namespace Mossgate.Engine.Rendering;
+
+/// <summary>Draws one of the built-in meshes with the object's transform and the material in slot 0.</summary>
+public sealed class MeshRenderer : Component
+{
+    public MeshShape Shape = MeshShape.Box;
+
+    /// <summary>Material slots; the built-in meshes use slot 0.</summary>
+    public Material[] Materials = [];
+
+    public bool CastsShadows = true;
+
+    public Material? Material
+    {
+        get => Materials.Length > 0 ? Materials[0] : null;
+        set
+        {
+            if (value is null) { Materials = []; return; }
+            if (Materials.Length == 0) Materials = [value];
+            else Materials[0] = value;
+        }
+    }
+}
