@@ -1,0 +1,22 @@
+namespace Mossgate.Desktop;
+
+/// <summary>Runs the game loop without a window at a fixed frame time, as fast as the machine allows.</summary>
+public static class HeadlessRunner
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchOptions options)
+    {
+        using var session = GameSession.Start(options);
+        long frames = 0;
+        while (!Done(options, session, frames))
+        {
+            session.Step(FrameSeconds);
+            frames++;
+        }
+        return 0;
+    }
+
+    static bool Done(LaunchOptions options, GameSession session, long frames) =>
+        (options.Frames is { } f && frames >= f) || (options.Seconds is { } s && session.World.Time.Time >= s - 1e-9);
+}

@@ -1,0 +1,37 @@
+namespace Mossgate.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine($"mossgate: {ex.Message}");
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(LaunchOptions.HelpText);
+            return 0;
+        }
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+        }
+        catch (IOException ex)
+        {
+            Console.Error.WriteLine($"mossgate: {ex.Message}");
+            return 1;
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            Console.Error.WriteLine($"mossgate: {ex.Message}");
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Mossgate.Desktop.Rendering;
+
+/// <summary>The shader that lights the world: one sun, a few point lights, ambient light and distance fog.</summary>
+public sealed class LitShader : IDisposable
+{
+    public const int MaxPointLights = 8;
+
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 emission;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform int pointCount;
+        uniform vec3 pointPosition[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float up = n.y * 0.5 + 0.5;
+            vec3 light = mix(ambientGround, ambientSky, up);
+            light += sunColor * max(dot(n, -sunDirection), 0.0);
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 d = pointPosition[i] - fragPosition;
+                float dist = length(d);
+                float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
+                light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
+            }
+            vec3 color = colDiffuse.rgb * light + emission;
+            float dist = length(viewPos - fragPosition);
+            float fog = 1.0 - exp(-fogDensity * fogDensity * dist * dist);
+            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
+        }
+        """;
+
+    readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogDensity;
+    readonly int _pointCount, _pointPosition, _pointColor, _pointRange;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        _emission = Location("emission");
+        _sunDirection = Location("sunDirection");
+        _sunColor = Location("sunColor");
+        _ambientSky = Location("ambientSky");
+        _ambientGround = Location("ambientGround");
+        _viewPos = Location("viewPos");
+        _fogColor = Location("fogColor");
+        _fogDensity = Location("fogDensity");
+        _pointCount = Location("pointCount");
+        _pointPosition = Location("pointPosition");
+        _pointColor = Location("pointColor");
+        _pointRange = Location("pointRange");
+    }
+
+    public Shader Shader { get; }
+
+    int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+    public void SetFrame(Vector3 viewPos, Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogDensity)
+    {
+        Set(_viewPos, viewPos);
+        Set(_sunDirection, sunDirection);
+        Set(_sunColor, sunColor);
+        Set(_ambientSky, ambientSky);
+        Set(_ambientGround, ambientGround);
+        Set(_fogColor, fogColor);
+        Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+    }
+
+    public unsafe void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
+    {
+        int n = Math.Min(positions.Length, MaxPointLights);
+        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        fixed (Vector3* p = positions) Raylib.SetShaderValueV(Shader, _pointPosition, p, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, n);
+        fixed (float* r = ranges) Raylib.SetShaderValueV(Shader, _pointRange, r, ShaderUniformDataType.Float, n);
+    }
+
+    public void SetEmission(Vector3 emission) => Set(_emission, emission);
+
+    void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

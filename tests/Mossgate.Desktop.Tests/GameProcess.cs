@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Mossgate.Desktop.Tests;
+
+/// <summary>Starts the built game program in a child process, under a virtual display when one is asked for.</summary>
+public static class GameProcess
+{
+    /// <summary>The game program, copied next to the tests by the project reference (same build).</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            var path = Path.Combine(AppContext.BaseDirectory, "Mossgate.dll");
+            return File.Exists(path) ? path : throw new FileNotFoundException("the game program is not built next to the tests", path);
+        }
+    }
+
+    public static string? FindOnPath(string program)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public static bool InCi => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("CI"));
+
+    /// <summary>xvfb-run, or a skip (outside CI) or a failure (in CI) when it cannot be had.</summary>
+    public static string RequireVirtualDisplay()
+    {
+        var xvfb = FindOnPath("xvfb-run");
+        if (xvfb is not null) return xvfb;
+        if (InCi) Assert.Fail("xvfb-run is not installed; the CI script installs it with apt-get");
+        Assert.Skip("no virtual display can be started here: xvfb-run is not installed");
+        return "";
+    }
+
+    public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="display"/> under xvfb-run at 1280×720.</summary>
+    public static Result Run(IEnumerable<string> args, bool display, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null)
+    {
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display)
+        {
+            psi.FileName = RequireVirtualDisplay();
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(ProgramPath);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment is not null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout ?? TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish in time");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
