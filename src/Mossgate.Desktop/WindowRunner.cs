@@ -45,8 +45,10 @@ public static class WindowRunner
                 session.Step(dt);
                 last |= options.Seconds is { } s && session.World.Time.Time >= s;
 
+                renderer.Render(session.World, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 Raylib.BeginDrawing();
-                renderer.Draw(session.World);
+                Raylib.ClearBackground(Color.Black);
+                renderer.Present();
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 Raylib.EndDrawing();
                 if (last) break;

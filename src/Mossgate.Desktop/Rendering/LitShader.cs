@@ -31,6 +31,10 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform int shadowsOn;
+        uniform float shadowTexel;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -48,7 +52,22 @@ public sealed class LitShader : IDisposable
             vec3 n = normalize(fragNormal);
             float up = n.y * 0.5 + 0.5;
             vec3 light = mix(ambientGround, ambientSky, up);
-            light += sunColor * max(dot(n, -sunDirection), 0.0);
+            float facing = dot(n, -sunDirection);
+            float shadow = 0.0;
+            if (shadowsOn == 1 && facing > 0.0)
+            {
+                vec4 ls = lightVP * vec4(fragPosition, 1.0);
+                vec3 pc = ls.xyz / ls.w * 0.5 + 0.5;
+                if (pc.x > 0.0 && pc.x < 1.0 && pc.y > 0.0 && pc.y < 1.0 && pc.z < 1.0)
+                {
+                    float bias = max(0.004 * (1.0 - facing), 0.0012);
+                    for (int x = -1; x <= 1; x++)
+                        for (int y = -1; y <= 1; y++)
+                            shadow += pc.z - bias > texture(shadowMap, pc.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
+                    shadow /= 9.0;
+                }
+            }
+            light += sunColor * max(facing, 0.0) * (1.0 - 0.8 * shadow);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosition[i] - fragPosition;
@@ -65,6 +84,7 @@ public sealed class LitShader : IDisposable
 
     readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogDensity;
     readonly int _pointCount, _pointPosition, _pointColor, _pointRange;
+    readonly int _lightVP, _shadowsOn, _shadowTexel;
 
     public LitShader()
     {
@@ -81,6 +101,21 @@ public sealed class LitShader : IDisposable
         _pointPosition = Location("pointPosition");
         _pointColor = Location("pointColor");
         _pointRange = Location("pointRange");
+        _lightVP = Location("lightVP");
+        _shadowsOn = Location("shadowsOn");
+        _shadowTexel = Location("shadowTexel");
+        // The shadow map rides in the material's specular slot, which the mesh draw binds for us.
+        unsafe
+        {
+            Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Location("shadowMap");
+        }
+    }
+
+    public void SetShadows(bool on, System.Numerics.Matrix4x4 lightViewProjection, float texel)
+    {
+        Raylib.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
     }
 
     public Shader Shader { get; }

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Mossgate.Desktop.Rendering;
+
+/// <summary>What the post-processing pass applies to the drawn scene.</summary>
+public struct PostSettings
+{
+    /// <summary>Exposure in stops: +1 doubles the light.</summary>
+    public float Exposure;
+    public Vector4 ColorFilter;
+    /// <summary>-100..100; 0 leaves the picture as it is.</summary>
+    public float Contrast;
+    public float BloomIntensity;
+    public float BloomThreshold;
+
+    public static PostSettings Neutral => new() { ColorFilter = Vector4.One, BloomThreshold = 1f };
+}
+
+/// <summary>
+/// The scene is drawn into a texture, then shown through a pass that applies exposure, colour filter,
+/// contrast and bloom (a bright pass blurred at a quarter of the size and added back).
+/// </summary>
+public sealed class PostProcess : IDisposable
+{
+    const string BrightFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float threshold;
+        uniform float exposure;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb * exp2(exposure);
+            float b = max(max(c.r, c.g), c.b);
+            float knee = max(b - threshold, 0.0) / max(b, 0.0001);
+            finalColor = vec4(c * knee, 1.0);
+        }
+        """;
+
+    const string BlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec2 direction;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 sum = texture(texture0, fragTexCoord).rgb * 0.227027;
+            sum += texture(texture0, fragTexCoord + direction * 1.384615).rgb * 0.316216;
+            sum += texture(texture0, fragTexCoord - direction * 1.384615).rgb * 0.316216;
+            sum += texture(texture0, fragTexCoord + direction * 3.230769).rgb * 0.070270;
+            sum += texture(texture0, fragTexCoord - direction * 3.230769).rgb * 0.070270;
+            finalColor = vec4(sum, 1.0);
+        }
+        """;
+
+    const string CompositeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D bloomTexture;
+        uniform float exposure;
+        uniform vec4 colorFilter;
+        uniform float contrast;
+        uniform float bloomIntensity;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb * exp2(exposure);
+            c *= colorFilter.rgb;
+            c = (c - 0.5) * (1.0 + contrast / 100.0) + 0.5;
+            c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * colorFilter.rgb;
+            finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
+        }
+        """;
+
+    readonly Shader _bright, _blur, _composite;
+    readonly int _brightThreshold, _brightExposure, _blurDirection;
+    readonly int _exposure, _filter, _contrast, _bloomIntensity, _bloomTexture;
+    RenderTexture2D _scene, _bloomA, _bloomB;
+    int _width, _height;
+
+    public PostProcess()
+    {
+        _bright = Raylib.LoadShaderFromMemory(null, BrightFragment);
+        _blur = Raylib.LoadShaderFromMemory(null, BlurFragment);
+        _composite = Raylib.LoadShaderFromMemory(null, CompositeFragment);
+        _brightThreshold = Raylib.GetShaderLocation(_bright, "threshold");
+        _brightExposure = Raylib.GetShaderLocation(_bright, "exposure");
+        _blurDirection = Raylib.GetShaderLocation(_blur, "direction");
+        _exposure = Raylib.GetShaderLocation(_composite, "exposure");
+        _filter = Raylib.GetShaderLocation(_composite, "colorFilter");
+        _contrast = Raylib.GetShaderLocation(_composite, "contrast");
+        _bloomIntensity = Raylib.GetShaderLocation(_composite, "bloomIntensity");
+        _bloomTexture = Raylib.GetShaderLocation(_composite, "bloomTexture");
+    }
+
+    /// <summary>The texture the scene is drawn into this frame.</summary>
+    public RenderTexture2D Scene => _scene;
+
+    /// <summary>Makes sure the targets match the screen.</summary>
+    public void Resize(int width, int height)
+    {
+        width = Math.Max(width, 1);
+        height = Math.Max(height, 1);
+        if (width == _width && height == _height) return;
+        Unload();
+        _width = width;
+        _height = height;
+        _scene = Raylib.LoadRenderTexture(width, height);
+        _bloomA = Raylib.LoadRenderTexture(Math.Max(width / 4, 1), Math.Max(height / 4, 1));
+        _bloomB = Raylib.LoadRenderTexture(Math.Max(width / 4, 1), Math.Max(height / 4, 1));
+        Raylib.SetTextureFilter(_scene.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_bloomA.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(_bloomB.Texture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Runs the bloom passes; call after the scene is drawn and before <see cref="Present"/>.</summary>
+    public void PrepareBloom(in PostSettings settings)
+    {
+        if (settings.BloomIntensity <= 0f) return;
+        Raylib.BeginTextureMode(_bloomA);
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.BeginShaderMode(_bright);
+        Raylib.SetShaderValue(_bright, _brightThreshold, settings.BloomThreshold, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_bright, _brightExposure, settings.Exposure, ShaderUniformDataType.Float);
+        DrawFlipped(_scene.Texture, _bloomA.Texture.Width, _bloomA.Texture.Height);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Blur(_bloomA, _bloomB, new Vector2(1f / _bloomA.Texture.Width, 0f));
+            Blur(_bloomB, _bloomA, new Vector2(0f, 1f / _bloomA.Texture.Height));
+        }
+    }
+
+    void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 direction)
+    {
+        Raylib.BeginTextureMode(to);
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.BeginShaderMode(_blur);
+        Raylib.SetShaderValue(_blur, _blurDirection, direction, ShaderUniformDataType.Vec2);
+        DrawFlipped(from.Texture, to.Texture.Width, to.Texture.Height);
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the graded scene onto the screen.</summary>
+    public void Present(in PostSettings settings)
+    {
+        Raylib.BeginShaderMode(_composite);
+        Raylib.SetShaderValue(_composite, _exposure, settings.Exposure, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_composite, _filter, settings.ColorFilter, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_composite, _contrast, settings.Contrast, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_composite, _bloomIntensity, MathF.Max(settings.BloomIntensity, 0f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValueTexture(_composite, _bloomTexture, _bloomA.Texture);
+        DrawFlipped(_scene.Texture, _width, _height);
+        Raylib.EndShaderMode();
+    }
+
+    // Render textures are stored bottom-up; a negative source height turns them the right way.
+    static void DrawFlipped(Texture2D texture, int width, int height) =>
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RColor.White);
+
+    void Unload()
+    {
+        if (_width == 0) return;
+        Raylib.UnloadRenderTexture(_scene);
+        Raylib.UnloadRenderTexture(_bloomA);
+        Raylib.UnloadRenderTexture(_bloomB);
+    }
+
+    public void Dispose()
+    {
+        Unload();
+        Raylib.UnloadShader(_bright);
+        Raylib.UnloadShader(_blur);
+        Raylib.UnloadShader(_composite);
+    }
+}
