@@ -86,7 +86,7 @@ public sealed class InputSystem : WorldSystem
         bool held = _rawHeld && _hasFocus;
         if (_waitForPointerUp)
         {
-            if (!_rawHeld) _waitForPointerUp = false;
+            if (_hasFocus && !_rawHeld) _waitForPointerUp = false;
             held = false;
         }
         PointerPressed = held && !PointerHeld;

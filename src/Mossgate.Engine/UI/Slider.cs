@@ -55,7 +55,11 @@ public sealed class Slider : InteractiveWidget
         Set(_value, notify: true);
     }
 
-    protected internal override void OnCreated() => UpdateVisuals();
+    protected internal override void OnEnabled()
+    {
+        base.OnEnabled();
+        UpdateVisuals();
+    }
 
     protected internal override void OnPointerDown(Vector2 position) => MoveTo(position);
 
