@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Input;
 using Mossgate.Engine.Rendering;
+using Mossgate.Engine.UI;
 
 namespace Mossgate.Engine;
 
@@ -32,6 +34,8 @@ public sealed class World
         Tweens = new Tweener(this);
         Scenes = new SceneManager(this);
         Random = new GameRandom(seed);
+        Input = AddSystem(new InputSystem());
+        Ui = AddSystem(new UiSystem());
     }
 
     public FrameTime Time { get; }
@@ -45,6 +49,10 @@ public sealed class World
     public GameRandom Random { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    public InputSystem Input { get; }
+
+    public UiSystem Ui { get; }
 
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }

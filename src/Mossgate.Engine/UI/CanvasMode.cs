@@ -1,0 +1,10 @@
+namespace Mossgate.Engine.UI;
+
+public enum CanvasMode
+{
+    /// <summary>Drawn over the whole screen, scaled for a reference size (the HUD).</summary>
+    ScreenOverlay,
+
+    /// <summary>Placed at its object's position in the world and drawn facing the camera (price panels, health bars, labels).</summary>
+    WorldSpace,
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+
+namespace Mossgate.Engine.UI;
+
+/// <summary>
+/// Lays out the canvases and routes the pointer to widgets. Layout runs at the start of a frame,
+/// so a press is tested against what is on screen, and at its end, for the renderer. A press on an
+/// interactive widget of a screen overlay is taken by the UI: the widget keeps the pointer until
+/// release and the game's input reports the press as taken.
+/// </summary>
+public sealed class UiSystem : WorldSystem
+{
+    readonly List<Canvas> _canvases = [];
+    readonly List<InteractiveWidget> _widgets = [];
+    InteractiveWidget? _captured;
+    int _pass;
+    int _drawIndex;
+
+    /// <summary>The enabled canvases in drawing order as of the last layout: world canvases far to near, then overlays by sort order.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
+
+    /// <summary>The widget holding the pointer, if any.</summary>
+    public InteractiveWidget? PointerCapture => _captured;
+
+    /// <summary>Lays every canvas out now, for code that needs rectangles of changes made this frame.</summary>
+    public void LayoutNow()
+    {
+        _pass++;
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].PlaceRoot(_pass);
+        SortForDrawing();
+        _drawIndex = 0;
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.IsVisible) continue;
+            var root = canvas.RectTransform;
+            root._drawIndex = _drawIndex++;
+            ArrangeChildren(canvas.Transform, root.Rect, root.Scale, canvas);
+        }
+    }
+
+    protected internal override void FrameStart()
+    {
+        LayoutNow();
+        RoutePointer();
+    }
+
+    protected internal override void FrameEnd() => LayoutNow();
+
+    protected internal override void SceneUnloading() => _captured = null;
+
+    internal void Register(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas)) _canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _canvases.Remove(canvas);
+
+    internal void Register(InteractiveWidget widget)
+    {
+        if (!_widgets.Contains(widget)) _widgets.Add(widget);
+    }
+
+    internal void Unregister(InteractiveWidget widget)
+    {
+        _widgets.Remove(widget);
+        if (ReferenceEquals(_captured, widget)) _captured = null;
+    }
+
+    void ArrangeChildren(Transform parent, ScreenRect rect, Vector2 scale, Canvas canvas)
+    {
+        var children = parent._children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            var go = child.GameObject;
+            // A nested canvas is a root of its own.
+            if (!go.ActiveInHierarchy || go.GetComponent<Canvas>() is not null) continue;
+            var element = go.GetComponent<RectTransform>();
+            if (element is null)
+            {
+                // Plain grouping objects hand their parent's rectangle down.
+                ArrangeChildren(child, rect, scale, canvas);
+                continue;
+            }
+            element.Arrange(rect, scale, canvas, _pass, _drawIndex++);
+            ArrangeChildren(child, element.Rect, element.Scale, canvas);
+        }
+    }
+
+    // Insertion sort: stable, allocation-free and quick on the nearly sorted list of each frame.
+    void SortForDrawing()
+    {
+        for (int i = 1; i < _canvases.Count; i++)
+        {
+            var item = _canvases[i];
+            int j = i - 1;
+            while (j >= 0 && DrawsAfter(_canvases[j], item))
+            {
+                _canvases[j + 1] = _canvases[j];
+                j--;
+            }
+            _canvases[j + 1] = item;
+        }
+    }
+
+    static bool DrawsAfter(Canvas a, Canvas b)
+    {
+        bool aOverlay = a.Mode == CanvasMode.ScreenOverlay, bOverlay = b.Mode == CanvasMode.ScreenOverlay;
+        if (aOverlay != bOverlay) return aOverlay;
+        return aOverlay ? a.SortOrder > b.SortOrder : a.Depth < b.Depth;
+    }
+
+    void RoutePointer()
+    {
+        var input = World.Input;
+        if (input.PointerPressed)
+        {
+            _captured = null;
+            var hit = HitTest(input.PointerPosition);
+            if (hit is null) return;
+            _captured = hit;
+            input.PointerTakenByUi = true;
+            Deliver(hit, PointerPhase.Down, input.PointerPosition);
+            return;
+        }
+
+        var captured = _captured;
+        if (captured is null) return;
+        if (input.PointerHeld)
+        {
+            Deliver(captured, PointerPhase.Drag, input.PointerPosition);
+        }
+        else
+        {
+            _captured = null;
+            Deliver(captured, PointerPhase.Up, input.PointerPosition);
+        }
+    }
+
+    /// <summary>The topmost interactable widget of a screen overlay under the point.</summary>
+    InteractiveWidget? HitTest(Vector2 point)
+    {
+        InteractiveWidget? best = null;
+        int bestIndex = -1;
+        for (int i = 0; i < _widgets.Count; i++)
+        {
+            var widget = _widgets[i];
+            if (!widget.Interactable) continue;
+            var rect = widget.GetComponent<RectTransform>();
+            if (rect is null || rect._layoutPass != _pass || rect.Canvas is not { Mode: CanvasMode.ScreenOverlay }) continue;
+            if (rect._drawIndex > bestIndex && rect.Rect.Contains(point))
+            {
+                best = widget;
+                bestIndex = rect._drawIndex;
+            }
+        }
+        return best;
+    }
+
+    enum PointerPhase { Down, Drag, Up }
+
+    static void Deliver(InteractiveWidget widget, PointerPhase phase, Vector2 position)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case PointerPhase.Down: widget.OnPointerDown(position); break;
+                case PointerPhase.Drag: widget.OnPointerDrag(position); break;
+                default: widget.OnPointerUp(position); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            World.ReportHookFailure(widget, phase switch
+            {
+                PointerPhase.Down => "pointer press",
+                PointerPhase.Drag => "pointer drag",
+                _ => "pointer release",
+            }, ex);
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Mossgate.Engine.Rendering;
+using Mossgate.Engine.UI;
+
+namespace Mossgate.Engine.Tests.UI;
+
+public class LayoutTests
+{
+    static void Near(ScreenRect expected, ScreenRect actual, float tolerance = 1e-2f) =>
+        Assert.True(
+            MathF.Abs(expected.X - actual.X) < tolerance && MathF.Abs(expected.Y - actual.Y) < tolerance
+            && MathF.Abs(expected.Width - actual.Width) < tolerance && MathF.Abs(expected.Height - actual.Height) < tolerance,
+            $"expected {expected}, got {actual}");
+
+    public static TheoryData<int, int, float, ScreenRect, ScreenRect, ScreenRect> Windows => new()
+    {
+        // Reference size: canvas units are pixels.
+        { 1280, 720, 0.5f, new(1070f, 660f, 200f, 50f), new(1080f, 670f, 30f, 30f), new(20f, 20f, 1240f, 60f) },
+        // Twice the size both ways: everything doubles, pinned to the same corners.
+        { 2560, 1440, 0.5f, new(2140f, 1320f, 400f, 100f), new(2160f, 1340f, 60f, 60f), new(40f, 40f, 2480f, 120f) },
+        // Wider window matched on height: same scale, the corner panel follows the right edge, the bar stretches.
+        { 1920, 720, 1f, new(1710f, 660f, 200f, 50f), new(1720f, 670f, 30f, 30f), new(20f, 20f, 1880f, 60f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Rectangles_follow_anchors_pivots_and_the_window_size(int width, int height, float match, ScreenRect corner, ScreenRect icon, ScreenRect bar)
+    {
+        var ui = new UiScene(1280, 720);
+        ui.Hud.MatchWidthOrHeight = match;
+        var cornerPanel = ui.AddElement("Corner", setup: r =>
+        {
+            r.SetAnchor(Vector2.One);
+            r.Pivot = Vector2.One;
+            r.AnchoredPosition = new Vector2(-10f, -10f);
+            r.SizeDelta = new Vector2(200f, 50f);
+        });
+        // A plain grouping object in between hands the panel's rectangle down.
+        var group = ui.World.CreateObject("Group", cornerPanel.Transform);
+        var iconElement = ui.AddElement("Icon", group.Transform, r =>
+        {
+            r.SetAnchor(new Vector2(0f, 0.5f));
+            r.Pivot = new Vector2(0f, 0.5f);
+            r.AnchoredPosition = new Vector2(10f, 0f);
+            r.SizeDelta = new Vector2(30f, 30f);
+        });
+        var barElement = ui.AddElement("Bar", setup: r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = new Vector2(1f, 0f);
+            r.Pivot = new Vector2(0.5f, 0f);
+            r.AnchoredPosition = new Vector2(0f, 20f);
+            r.SizeDelta = new Vector2(-40f, 60f);
+        });
+        ui.Frame();
+
+        // The window is resized while the game runs: the next frame lays the HUD out again.
+        ui.World.Screen.Width = width;
+        ui.World.Screen.Height = height;
+        ui.Frame();
+
+        Near(new ScreenRect(0f, 0f, width, height), ui.Hud.RectTransform.Rect);
+        Near(corner, cornerPanel.Rect);
+        Near(icon, iconElement.Rect);
+        Near(bar, barElement.Rect);
+    }
+
+    [Fact]
+    public void An_element_scale_grows_its_rectangle_about_the_pivot_and_carries_to_its_children()
+    {
+        var ui = new UiScene();
+        var panel = ui.AddElement("Panel", setup: r => r.SizeDelta = new Vector2(100f, 40f));
+        var child = ui.AddElement("Child", panel.Transform, r =>
+        {
+            r.SetAnchor(Vector2.Zero);
+            r.Pivot = Vector2.Zero;
+            r.AnchoredPosition = new Vector2(5f, 5f);
+            r.SizeDelta = new Vector2(10f, 10f);
+        });
+        panel.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        ui.Frame();
+
+        Near(new ScreenRect(540f, 320f, 200f, 80f), panel.Rect);
+        Near(new ScreenRect(550f, 330f, 20f, 20f), child.Rect);
+        Assert.Equal(new Vector2(2f), child.Scale);
+    }
+
+    [Fact]
+    public void A_world_canvas_stands_over_its_object_shrinks_with_distance_and_hides_behind_the_camera()
+    {
+        var ui = new UiScene();
+        ui.World.CreateObject("Main Camera").AddComponent<Camera>();
+        var label = ui.World.CreateObject("Price panel").AddComponent<Canvas>(c => c.Mode = CanvasMode.WorldSpace);
+        label.RectTransform.SizeDelta = new Vector2(100f, 20f); // 1 × 0.2 world units at the default scale
+        label.Transform.Position = new Vector3(0f, 0f, 10f);
+        ui.Frame();
+
+        float near = label.RectTransform.Rect.Width;
+        Assert.True(label.IsVisible);
+        Assert.Equal(new Vector2(640f, 360f), label.RectTransform.Rect.Center);
+        Assert.Equal(720f / (2f * 10f * MathF.Tan(30f * MathX.Deg2Rad)), near, 2);
+
+        label.Transform.Position = new Vector3(0f, 0f, 20f);
+        ui.Frame();
+        Assert.Equal(near / 2f, label.RectTransform.Rect.Width, 2);
+
+        label.Transform.Position = new Vector3(0f, 0f, -10f);
+        ui.Frame();
+        Assert.False(label.IsVisible);
+        Assert.Equal([label, ui.Hud], ui.World.Ui.Canvases); // world canvases draw before the HUD
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Mossgate.Engine.UI;
+
+namespace Mossgate.Engine.Tests.UI;
+
+/// <summary>A world with a HUD canvas and helpers to feed the pointer frame by frame.</summary>
+sealed class UiScene
+{
+    public UiScene(int width = 1280, int height = 720)
+    {
+        World = new World();
+        World.Screen.Width = width;
+        World.Screen.Height = height;
+        Hud = World.CreateObject("HUD").AddComponent<Canvas>();
+    }
+
+    public World World { get; }
+
+    public Canvas Hud { get; }
+
+    public RectTransform AddElement(string name, Transform? parent = null, Action<RectTransform>? setup = null)
+    {
+        var go = World.CreateObject(name, parent ?? Hud.Transform);
+        return go.AddComponent(setup);
+    }
+
+    /// <summary>A 400×40 slider in the middle of the HUD (x 440…840 at the reference size), range 0…10.</summary>
+    public Slider AddSlider()
+    {
+        var rect = AddElement("Slider", setup: r => r.SizeDelta = new Vector2(400f, 40f));
+        var slider = rect.GameObject.AddComponent<Slider>();
+        slider.SetRange(0f, 10f);
+        return slider;
+    }
+
+    public void Frame(bool held, float x, float y)
+    {
+        World.Input.SetPointer(held, new Vector2(x, y));
+        World.Step(1f / 60f);
+    }
+
+    public void Frame() => World.Step(1f / 60f);
+}
