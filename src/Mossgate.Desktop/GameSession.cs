@@ -31,6 +31,9 @@ public sealed class GameSession : IDisposable
 
     public void Step(float frameSeconds) => World.Step(frameSeconds);
 
+    /// <summary>Ends the game: every object is destroyed (the shelter saves what it holds).</summary>
+    public void Quit() => World.Shutdown();
+
     public void Dispose()
     {
         Log.CloseFile();

@@ -14,6 +14,7 @@ public static class HeadlessRunner
             session.Step(FrameSeconds);
             frames++;
         }
+        session.Quit();
         return 0;
     }
 

@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --headless          run the game loop without a window, as fast as the machine allows,
                               at a fixed frame time of 1/60 s (needs --frames or --seconds)
           --seconds N         quit after N seconds of game time
+          --fps N             cap the window's frame rate at N (default: vsync, at most 60)
           -h, --help          show this help and exit
         """;
 
@@ -33,6 +34,8 @@ public sealed class LaunchOptions
     public bool Headless { get; private set; }
 
     public double? Seconds { get; private set; }
+
+    public int? Fps { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -74,6 +77,9 @@ public sealed class LaunchOptions
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
                         ? seed : throw new FormatException($"{arg} needs a whole number");
+                    break;
+                case "--fps":
+                    o.Fps = PositiveInt(arg, Value());
                     break;
                 case "--headless":
                     o.Headless = true;

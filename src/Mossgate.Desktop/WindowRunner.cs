@@ -1,14 +1,19 @@
+using Mossgate.Desktop.Input;
 using Mossgate.Desktop.Rendering;
 using Mossgate.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace Mossgate.Desktop;
 
-/// <summary>Runs the game in a resizable window at the display's rate.</summary>
+/// <summary>
+/// Runs the game in a resizable window: F11 or Alt+Enter toggles full screen, Esc pauses with a small
+/// overlay (Resume, Quit), closing the window saves and quits. Vsync with a 60 fps cap by default.
+/// </summary>
 public static class WindowRunner
 {
     public const string Title = "Mossgate";
     public const string NoDisplayMessage = "cannot open a window: no display; run it under xvfb-run";
+    public const int DefaultFps = 60;
 
     // A frame longer than this (a debugger pause, a dragged window) is taken as this long.
     const float MaxFrameSeconds = 0.1f;
@@ -21,7 +26,9 @@ public static class WindowRunner
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (options.Fps is null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -31,34 +38,63 @@ public static class WindowRunner
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            Raylib.SetTargetFPS(options.Fps ?? DefaultFps);
             using var session = GameSession.Start(options);
             using var renderer = new WorldRenderer();
+            using var fonts = new FontCache();
+            var ui = new UiRenderer(fonts);
+            var pause = new PauseOverlay(fonts);
+            var input = new InputMapper();
+            bool paused = false;
             long frame = 0;
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
                 bool last = options.Frames is { } n && frame >= n;
-                session.World.Screen.Width = Raylib.GetScreenWidth();
-                session.World.Screen.Height = Raylib.GetScreenHeight();
-                float dt = MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
-                session.Step(dt);
-                last |= options.Seconds is { } s && session.World.Time.Time >= s;
+                HandleWindowKeys(ref paused);
+                var world = session.World;
+                world.Screen.Width = Raylib.GetScreenWidth();
+                world.Screen.Height = Raylib.GetScreenHeight();
+                input.Feed(world.Input, suspended: paused);
+                if (!paused) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                else world.Ui.LayoutNow();
+                last |= options.Seconds is { } s && world.Time.Time >= s;
 
-                renderer.Render(session.World, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Color.Black);
                 renderer.Present();
+                ui.Draw(world);
+                if (paused)
+                {
+                    var choice = pause.Draw(world.Screen.Width, world.Screen.Height);
+                    if (choice == PauseOverlay.Choice.Resume) paused = false;
+                    else if (choice == PauseOverlay.Choice.Quit) last = true;
+                }
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 Raylib.EndDrawing();
                 if (last) break;
             }
+            session.Quit();
         }
         finally
         {
             Raylib.CloseWindow();
         }
         return 0;
+    }
+
+    static void HandleWindowKeys(ref bool paused)
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) paused = !paused;
+    }
+
+    static void ToggleFullscreen()
+    {
+        // Borderless full screen keeps the desktop's resolution and switches back cleanly.
+        Raylib.ToggleBorderlessWindowed();
     }
 
     static bool HasDisplay()

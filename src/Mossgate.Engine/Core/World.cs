@@ -466,6 +466,16 @@ public sealed class World
         }
     }
 
+    /// <summary>Ends the game: every object, kept ones included, is disabled and destroyed at once.</summary>
+    public void Shutdown()
+    {
+        if (InFrame) throw new InvalidOperationException("Shutdown called from inside a frame");
+        UnloadScene();
+        foreach (var root in _roots.ToArray()) DestroyObject(root);
+        _pendingDestroy.Clear();
+        _delayedDestroy.Clear();
+    }
+
     internal void UnloadScene()
     {
         for (int i = 0; i < _systems.Count; i++)

@@ -35,4 +35,19 @@ public class SceneTests
         Assert.Contains("S.update", journal); // the frame finished before the load
         Assert.Throws<ArgumentException>(() => world.Scenes.Load(7));
     }
+
+    [Fact]
+    public void Shutdown_destroys_every_object_including_kept_ones()
+    {
+        var journal = new List<string>();
+        var world = new World();
+        var kept = world.CreateObject("Music");
+        kept.AddComponent<Recorder>(r => { r.Journal = journal; r.Tag = "K"; });
+        world.KeepAcrossLoads(kept);
+        world.CreateObject("Shelter").AddComponent<Recorder>(r => { r.Journal = journal; r.Tag = "S"; });
+        world.Shutdown();
+        Assert.Empty(world.Roots);
+        Assert.Contains("K.destroyed", journal);
+        Assert.Contains("S.destroyed", journal);
+    }
 }
