@@ -1,5 +1,7 @@
 using System.Numerics;
+using Mossgate.Engine.Animation;
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Effects;
 using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Engine;
@@ -32,6 +34,8 @@ public sealed class World
         Tweens = new Tweener(this);
         Scenes = new SceneManager(this);
         Random = new GameRandom(seed);
+        Animation = AddSystem(new AnimationSystem());
+        Particles = AddSystem(new ParticleSystem());
     }
 
     public FrameTime Time { get; }
@@ -43,6 +47,10 @@ public sealed class World
     public SceneManager Scenes { get; }
 
     public GameRandom Random { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public ParticleSystem Particles { get; }
 
     public ScreenInfo Screen { get; } = new();
 
