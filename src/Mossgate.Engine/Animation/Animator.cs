@@ -48,6 +48,7 @@ public sealed class Animator : Component, IRegistrySlot
         set
         {
             if (ReferenceEquals(_controller, value)) return;
+            value?.Seal(); // a controller with broken names fails here, where it is set
             _controller = value;
             _bound = null;
         }
@@ -144,7 +145,6 @@ public sealed class Animator : Component, IRegistrySlot
     public void Rebind()
     {
         if (_bound is not null) Array.Clear(_targets);
-        if (_state >= 0) Targets(_state);
         _fading = false;
     }
 
@@ -177,12 +177,11 @@ public sealed class Animator : Component, IRegistrySlot
         int version = _version;
         MoveOn(state, scaled * state.Speed);
         if (!IsActiveAndEnabled) return;
-        if (version == _version)
-        {
-            if (state.NextIndex >= 0 && !state.Clip.Loop && _time >= state.Length) CrossFade(state.NextIndex, state.NextTransition);
-            else if (_fading && _fadeElapsed >= _fadeLength) _fading = false;
-        }
+        if (version == _version && state.NextIndex >= 0 && !state.Clip.Loop && _time >= state.Length)
+            CrossFade(state.NextIndex, state.NextTransition);
         ApplyPose();
+        // The last frame of a fade still poses what only the old state moved, back to where it began.
+        if (_fading && _fadeElapsed >= _fadeLength) _fading = false;
     }
 
     // States.
@@ -215,7 +214,6 @@ public sealed class Animator : Component, IRegistrySlot
 
     void Enter(int state)
     {
-        Targets(state);
         _state = state;
         _time = 0;
         _fresh = true;
@@ -359,7 +357,7 @@ public sealed class Animator : Component, IRegistrySlot
     {
         var state = _bound!.StateAt(_state);
         var tracks = state.Clip.TrackArray;
-        var targets = _targets[_state]!;
+        var targets = Targets(_state);
         float time = ClipTime(state.Clip, _time);
         if (!_fading)
         {
@@ -383,7 +381,7 @@ public sealed class Animator : Component, IRegistrySlot
         {
             var from = _bound.StateAt(_fromState);
             fromTracks = from.Clip.TrackArray;
-            fromTargets = _targets[_fromState]!;
+            fromTargets = Targets(_fromState);
             fromTime = ClipTime(from.Clip, _fromTime);
         }
 
@@ -395,11 +393,11 @@ public sealed class Animator : Component, IRegistrySlot
             var start = _toStart[i];
             var other = _toPartner[i] >= 0 ? fromTracks[_toPartner[i]] : null;
             if (track.Position is { } p)
-                target.LocalPosition = Vector3.Lerp(other?.Position?.Evaluate(fromTime) ?? start.Position, p.Evaluate(time), w);
+                target.LocalPosition = Blend(other?.Position?.Evaluate(fromTime) ?? start.Position, p.Evaluate(time), w);
             if (track.Rotation is { } r)
-                target.LocalRotation = Quaternion.Slerp(other?.Rotation?.Evaluate(fromTime) ?? start.Rotation, r.Evaluate(time), w);
+                target.LocalRotation = Blend(other?.Rotation?.Evaluate(fromTime) ?? start.Rotation, r.Evaluate(time), w);
             if (track.Scale is { } s)
-                target.LocalScale = Vector3.Lerp(other?.Scale?.Evaluate(fromTime) ?? start.Scale, s.Evaluate(time), w);
+                target.LocalScale = Blend(other?.Scale?.Evaluate(fromTime) ?? start.Scale, s.Evaluate(time), w);
         }
 
         // What only the old state poses returns to where it stood when the fade began.
@@ -411,13 +409,18 @@ public sealed class Animator : Component, IRegistrySlot
             var start = _fromStart[j];
             var other = _fromPartner[j] >= 0 ? tracks[_fromPartner[j]] : null;
             if (track.Position is { } p && other?.Position is null)
-                target.LocalPosition = Vector3.Lerp(p.Evaluate(fromTime), start.Position, w);
+                target.LocalPosition = Blend(p.Evaluate(fromTime), start.Position, w);
             if (track.Rotation is { } r && other?.Rotation is null)
-                target.LocalRotation = Quaternion.Slerp(r.Evaluate(fromTime), start.Rotation, w);
+                target.LocalRotation = Blend(r.Evaluate(fromTime), start.Rotation, w);
             if (track.Scale is { } s && other?.Scale is null)
-                target.LocalScale = Vector3.Lerp(s.Evaluate(fromTime), start.Scale, w);
+                target.LocalScale = Blend(s.Evaluate(fromTime), start.Scale, w);
         }
     }
+
+    // At the end of a fade the target value is written as it is, not as the last step of a blend.
+    static Vector3 Blend(Vector3 from, Vector3 to, float w) => w >= 1f ? to : Vector3.Lerp(from, to, w);
+
+    static Quaternion Blend(Quaternion from, Quaternion to, float w) => w >= 1f ? to : Quaternion.Slerp(from, to, w);
 
     static float ClipTime(AnimationClip clip, double time) =>
         clip.Loop ? (float)(time % clip.Length) : (float)Math.Min(time, clip.Length);

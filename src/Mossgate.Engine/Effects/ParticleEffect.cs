@@ -15,6 +15,11 @@ public sealed class ParticleEffect : Component, IRegistrySlot
     /// <summary>Standard gravity, in units per second squared.</summary>
     public const float Gravity = 9.81f;
 
+    // Frame times such as 0.1 s do not add up exactly; this keeps a cycle from missing its end by a hair.
+    const double TimeEpsilon = 1e-6;
+
+    const float ShortestDuration = 0.001f;
+
     /// <summary>Start playing whenever the object becomes active.</summary>
     public bool PlayOnEnable = true;
 
@@ -72,8 +77,8 @@ public sealed class ParticleEffect : Component, IRegistrySlot
     int _count;
     bool _playing;
     bool _emitting;
-    float _cycleTime;
-    double _emitDebt;
+    double _cycleTime;
+    long _emittedInCycle;
     int _slot = -1;
 
     int IRegistrySlot.RegistrySlot { get => _slot; set => _slot = value; }
@@ -106,8 +111,8 @@ public sealed class ParticleEffect : Component, IRegistrySlot
         }
         _playing = true;
         _emitting = true;
-        _cycleTime = 0f;
-        _emitDebt = 0;
+        _cycleTime = 0;
+        _emittedInCycle = 0;
         Burst(0f);
     }
 
@@ -164,27 +169,30 @@ public sealed class ParticleEffect : Component, IRegistrySlot
 
     void Emit(float dt, Vector3 gravity, Matrix4x4 toWorld)
     {
-        float remaining = dt;
-        while (remaining > 0f && _emitting)
+        double remaining = dt;
+        while (_emitting)
         {
-            float step = MathF.Min(remaining, Duration - _cycleTime);
+            double step = Math.Min(remaining, Math.Max(0.0, Duration - _cycleTime));
+            double end = _cycleTime + step;
             remaining -= step;
             if (RatePerSecond > 0f)
             {
-                _emitDebt += RatePerSecond * (double)step;
-                while (_emitDebt >= 1.0)
+                // Particle k of a cycle is due at k / rate; one due earlier in the frame has flown since.
+                long due = (long)Math.Floor(RatePerSecond * end + TimeEpsilon);
+                while (_emittedInCycle < due)
                 {
-                    _emitDebt -= 1.0;
-                    // The debt left over is the time since this particle was due: it has been flying that long.
-                    Spawn((float)(_emitDebt / RatePerSecond) + remaining, gravity, toWorld);
+                    _emittedInCycle++;
+                    double at = _emittedInCycle / (double)RatePerSecond;
+                    Spawn((float)(Math.Max(0.0, end - at) + remaining), gravity, toWorld);
                 }
             }
-            _cycleTime += step;
-            if (_cycleTime < Duration) continue;
+            _cycleTime = end;
+            if (_cycleTime + TimeEpsilon < Duration) break;
             if (Looping)
             {
-                _cycleTime = 0f;
-                Burst(remaining);
+                _cycleTime = 0;
+                _emittedInCycle = 0;
+                Burst((float)remaining);
             }
             else
             {
@@ -262,7 +270,7 @@ public sealed class ParticleEffect : Component, IRegistrySlot
 
     void Validate()
     {
-        if (!(Duration > 0f) || !float.IsFinite(Duration)) throw new InvalidOperationException($"{Name}: particle effect needs a duration longer than 0, not {Duration}");
+        if (!(Duration >= ShortestDuration) || !float.IsFinite(Duration)) throw new InvalidOperationException($"{Name}: particle effect needs a duration of at least {ShortestDuration} s, not {Duration}");
         if (!(Lifetime > 0f) || !float.IsFinite(Lifetime)) throw new InvalidOperationException($"{Name}: particle effect needs a lifetime longer than 0, not {Lifetime}");
         if (Capacity < 0) throw new InvalidOperationException($"{Name}: particle effect capacity must be 0 or more, not {Capacity}");
         if (!(RatePerSecond >= 0f) || !float.IsFinite(RatePerSecond)) throw new InvalidOperationException($"{Name}: particle effect rate must be 0 or more, not {RatePerSecond}");
