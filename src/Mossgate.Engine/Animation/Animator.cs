@@ -51,6 +51,8 @@ public sealed class Animator : Component, IRegistrySlot
             value?.Seal(); // a controller with broken names fails here, where it is set
             _controller = value;
             _bound = null;
+            _state = -1;
+            if (IsActiveAndEnabled) EnterDefault();
         }
     }
 
@@ -151,7 +153,7 @@ public sealed class Animator : Component, IRegistrySlot
     protected internal override void OnEnabled()
     {
         World.Animation.Register(this);
-        if (Bind() && _state < 0 && _bound!.DefaultIndex >= 0) Enter(_bound.DefaultIndex);
+        EnterDefault();
     }
 
     protected internal override void OnDisabled() => World.Animation.Unregister(this);
@@ -159,12 +161,7 @@ public sealed class Animator : Component, IRegistrySlot
     /// <summary>One frame of the animator: triggers, time and events, then the pose.</summary>
     internal void Advance(float deltaTime)
     {
-        if (!Bind()) return;
-        if (_state < 0)
-        {
-            if (_bound!.DefaultIndex < 0) return;
-            Enter(_bound.DefaultIndex);
-        }
+        if (!EnterDefault()) return;
         if (_pendingCount > 0) TakeTriggers();
 
         var state = _bound!.StateAt(_state);
@@ -198,6 +195,14 @@ public sealed class Animator : Component, IRegistrySlot
         _targets = new Transform?[]?[_bound.States.Count];
         _pendingTriggers = new int[_bound.TriggerCount];
         return true;
+    }
+
+    /// <summary>Makes sure the animator is in a state, its controller's first one if it had none.</summary>
+    bool EnterDefault()
+    {
+        if (!Bind()) return false;
+        if (_state < 0 && _bound!.DefaultIndex >= 0) Enter(_bound.DefaultIndex);
+        return _state >= 0;
     }
 
     int Lookup(string stateName)
