@@ -8,6 +8,8 @@ namespace Mossgate.Engine.Animation;
 /// frame, after the per-frame hooks, the animator moves its state on by the frame's game time ×
 /// <see cref="Speed"/>, calls the events the clip passed and poses the transforms the clip has tracks
 /// for. Switching the component off freezes it where it stands; on again, it goes on from there.
+/// Parts are found by their paths when a state first poses them. During a cross-fade only the new
+/// state's events fire: a swing that is being left no longer lands.
 /// </summary>
 public sealed class Animator : Component, IRegistrySlot
 {
@@ -141,13 +143,6 @@ public sealed class Animator : Component, IRegistrySlot
             _pendingCount--;
             return;
         }
-    }
-
-    /// <summary>Finds the clips' transforms again, after parts were added, renamed or replaced.</summary>
-    public void Rebind()
-    {
-        if (_bound is not null) Array.Clear(_targets);
-        _fading = false;
     }
 
     protected internal override void OnEnabled()
