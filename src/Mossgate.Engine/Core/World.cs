@@ -1,5 +1,7 @@
 using System.Numerics;
+using Mossgate.Engine.Animation;
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Effects;
 using Mossgate.Engine.Input;
 using Mossgate.Engine.Rendering;
 using Mossgate.Engine.UI;
@@ -36,6 +38,8 @@ public sealed class World
         Random = new GameRandom(seed);
         Input = AddSystem(new InputSystem());
         Ui = AddSystem(new UiSystem());
+        Animation = AddSystem(new AnimationSystem());
+        Particles = AddSystem(new ParticleSystem());
     }
 
     public FrameTime Time { get; }
@@ -47,6 +51,10 @@ public sealed class World
     public SceneManager Scenes { get; }
 
     public GameRandom Random { get; }
+
+    public AnimationSystem Animation { get; }
+
+    public ParticleSystem Particles { get; }
 
     public ScreenInfo Screen { get; } = new();
 
