@@ -5,7 +5,9 @@ namespace Mossgate.Engine.Storage;
 /// <see cref="FieldPlan"/>) in declaration order: numbers, texts, booleans, enumerations as their
 /// integer values, nested records, lists and arrays. Reading builds a new record through its
 /// parameterless constructor (which may be private) and fills every persisted field; enumerations
-/// are read from their integer values or their names.
+/// are read from their integer values or their names. An asset (a tuning table) is written and
+/// read as a record at the top of a text; inside one, references to assets and scene objects are
+/// refused.
 /// </summary>
 public static class Json
 {
@@ -27,6 +29,6 @@ public static class Json
         ArgumentNullException.ThrowIfNull(type);
         var node = JsonParser.Parse(text);
         if (node.Kind == JsonKind.Null) throw new JsonFormatException("", $"the text holds null, not a {type.Name}");
-        return new JsonRecordReader(nullsAllowed).Read(node, type, "")!;
+        return new JsonRecordReader(nullsAllowed).ReadRoot(node, type)!;
     }
 }

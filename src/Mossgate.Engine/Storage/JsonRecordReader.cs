@@ -17,6 +17,10 @@ internal sealed class JsonRecordReader
         _nullsAllowed = nullsAllowed;
     }
 
+    /// <summary>Reads the document's top value; that may be an asset (a tuning table) built from its fields.</summary>
+    public object? ReadRoot(JsonNode node, Type type) =>
+        typeof(Asset).IsAssignableFrom(type) ? ReadRecord(node, type, "") : Read(node, type, "");
+
     public object? Read(JsonNode node, Type type, string path)
     {
         if (node.Kind == JsonKind.Null)

@@ -32,7 +32,8 @@ internal static class JsonRecordWriter
             case Enum e: WriteInteger(w, e, Enum.GetUnderlyingType(e.GetType())); return;
             case sbyte or byte or short or ushort or int or uint or long: w.Value(Convert.ToInt64(value)); return;
             case ulong u: w.Value(u); return;
-            case EngineObject or Asset:
+            case EngineObject:
+            case Asset when depth > 0:
                 throw new NotSupportedException(At(path, $"{value.GetType().Name} is a scene object or asset; only plain records are written as JSON"));
         }
         if (++depth > MaxDepth) throw new NotSupportedException(At(path, $"records are nested more than {MaxDepth} deep (a reference cycle?)"));
