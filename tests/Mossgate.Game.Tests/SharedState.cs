@@ -1,5 +1,3 @@
-using Mossgate.Engine.Storage;
-
 namespace Mossgate.Game.Tests;
 
 /// <summary>Tests that use the game's process-wide state (the bus, the saved records, the preference store) run one at a time.</summary>
@@ -7,31 +5,4 @@ namespace Mossgate.Game.Tests;
 public sealed class SharedState
 {
     public const string Name = "Shared game state";
-}
-
-/// <summary>Starts every test on an empty bus, no loaded records and an empty in-memory preference store.</summary>
-[Collection(SharedState.Name)]
-public abstract class SharedStateTests : IDisposable
-{
-    protected SharedStateTests()
-    {
-        Reset();
-        Prefs = new PreferenceStore();
-        Preferences.Store = Prefs;
-    }
-
-    protected PreferenceStore Prefs { get; set; }
-
-    public virtual void Dispose()
-    {
-        Reset();
-        Preferences.Store = null;
-    }
-
-    /// <summary>What a new game process starts with (the preference store aside).</summary>
-    protected static void Reset()
-    {
-        EventManager.ResetForTests();
-        SaveManager.ResetForTests();
-    }
 }

@@ -67,14 +67,14 @@ public sealed class JsonParser
             _depth--;
             return JsonNode.Object(members, line, column);
         }
+        var names = new HashSet<string>(StringComparer.Ordinal);
         while (true)
         {
             SkipWhiteSpace();
             if (Peek() != '"') throw Fail($"expected a member name in quotes, found {DescribeCurrent()}");
             int nameLine = _line, nameColumn = Column;
             var name = ParseString();
-            foreach (var m in members)
-                if (m.Key == name) throw new JsonFormatException("", $"member \"{name}\" appears twice (line {nameLine}, column {nameColumn})");
+            if (!names.Add(name)) throw new JsonFormatException("", $"member \"{name}\" appears twice (line {nameLine}, column {nameColumn})");
             SkipWhiteSpace();
             if (Peek() != ':') throw Fail($"expected ':' after the member name, found {DescribeCurrent()}");
             _pos++;

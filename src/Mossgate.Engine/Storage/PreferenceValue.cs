@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Mossgate.Engine.Storage;
 
 /// <summary>One stored preference: a text, an integer or a float.</summary>
@@ -34,7 +36,7 @@ public readonly struct PreferenceValue
     public override string ToString() => Kind switch
     {
         PreferenceKind.Text => $"\"{_text}\"",
-        PreferenceKind.Integer => _integer.ToString(System.Globalization.CultureInfo.InvariantCulture),
-        _ => _float.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        PreferenceKind.Integer => _integer.ToString(CultureInfo.InvariantCulture),
+        _ => _float.ToString(CultureInfo.InvariantCulture),
     };
 }

@@ -61,4 +61,19 @@ public class PreferenceAutosaveTests
 
         Assert.Equal("Skin2", FilePreferenceStore.Open(folder.Path).GetString("savedPlayerPfbName"));
     }
+
+    [Fact]
+    public void Frames_between_writes_allocate_nothing()
+    {
+        var store = new CountingStore();
+        var autosave = new World().AddSystem(new PreferenceAutosave(store));
+        store.SetInt("a", 1);
+        autosave.FrameEnd();
+        store.SetInt("a", 2); // waits for its second
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) autosave.FrameEnd();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, store.Writes);
+    }
 }

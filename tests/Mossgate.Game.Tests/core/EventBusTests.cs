@@ -153,4 +153,29 @@ public class EventBusTests : SharedStateTests
         Assert.Equal(1, first.Calls);
         Assert.Equal(2, second.Calls);
     }
+
+    [Fact]
+    public void Raising_allocates_nothing_once_the_handlers_are_settled()
+    {
+        var l = new Listener();
+        int calls = 0;
+        Action<object?> count = _ => calls++;
+        EventManager.Subscribe(eEventType.LevelUp, count);
+        EventManager.Subscribe(eEventType.StorageUpdated, count);
+        object payload = l;
+        EventManager.OnEvent(eEventType.LevelUp);
+        EventManager.OnEvent(eEventType.StorageUpdated, payload);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++)
+        {
+            EventManager.OnEvent(eEventType.LevelUp);
+            EventManager.OnEvent(eEventType.StorageUpdated, payload);
+            EventManager.OnEvent(eEventType.DwellerIsReady, null);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(2002, calls);
+        Assert.Equal(0, allocated);
+    }
 }
