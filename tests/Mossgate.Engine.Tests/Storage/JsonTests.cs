@@ -147,4 +147,40 @@ public class JsonTests
         Assert.Throws<NotSupportedException>(() => Json.Serialize(new Dictionary<string, int>()));
         Assert.Throws<NotSupportedException>(() => Json.Serialize(new GameObject("template")));
     }
+
+    [Serializable]
+    public sealed class Progress
+    {
+        [Serialize] uint _level = 1;
+        [Serialize] float _currentValue;
+        float _targetValue;
+        public Action? OnLevelUp;
+
+        public Progress() { }
+
+        public Progress(uint level, float paid, float target)
+        {
+            _level = level;
+            _currentValue = paid;
+            _targetValue = target;
+        }
+
+        public uint Level => _level;
+
+        public float CurrentValue => _currentValue;
+
+        public float TargetValue => _targetValue;
+    }
+
+    [Theory]
+    [InlineData(2u, 0f, "{\"_level\":2,\"_currentValue\":0}")]
+    [InlineData(3u, 25f, "{\"_level\":3,\"_currentValue\":25}")]
+    [InlineData(4u, 12.75f, "{\"_level\":4,\"_currentValue\":12.75}")]
+    public void A_progress_record_is_an_unsigned_level_and_a_paid_number(uint level, float paid, string text)
+    {
+        Assert.Equal(text, Json.Serialize(new Progress(level, paid, 150f) { OnLevelUp = () => { } }));
+        var back = Json.Deserialize<Progress>(text);
+        Assert.Equal((level, paid, 0f), (back.Level, back.CurrentValue, back.TargetValue));
+        Assert.Equal("_level", Assert.Throws<JsonFormatException>(() => Json.Deserialize<Progress>("{\"_level\":-1,\"_currentValue\":0}")).Path);
+    }
 }
