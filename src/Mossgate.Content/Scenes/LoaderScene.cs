@@ -7,6 +7,8 @@ public static class LoaderScene
 {
     public static void Build(World world)
     {
-        world.CreateObject("Loader").AddComponent<SceneSwitch>();
+        // 0 keeps the saved balance: a first run already starts with the default record's 20 money,
+        // and any other value here would reset a player's savings at every launch.
+        world.CreateObject("Loader").AddComponent<Loader>(l => l._moneyInStart = 0);
     }
 }

@@ -1,0 +1,33 @@
+using Mossgate.Resources;
+
+namespace Mossgate.Content.Tuning;
+
+/// <summary>
+/// The game's tuning, read once at start-up and shared by the scenes that use it. A wrong or
+/// missing value stops start-up with a <see cref="TuningException"/> naming the file and the field.
+/// </summary>
+public sealed class TuningAssets
+{
+    public const string SaleRulesFile = "SaleRules.json";
+
+    TuningAssets(SaleRulesOfResourcesConfig saleRules, ResourcesIconsConfig resourcesIcons)
+    {
+        SaleRules = saleRules;
+        ResourcesIcons = resourcesIcons;
+    }
+
+    public SaleRulesOfResourcesConfig SaleRules { get; }
+
+    public ResourcesIconsConfig ResourcesIcons { get; }
+
+    /// <exception cref="TuningException">A tuning file is missing or wrong.</exception>
+    public static TuningAssets Load() => Load(TuningFiles.BuiltIn);
+
+    internal static TuningAssets Load(TuningFiles files)
+    {
+        var saleRules = files.Read<SaleRulesOfResourcesConfig>(SaleRulesFile);
+        SaleRulesCheck.Check(saleRules, SaleRulesFile);
+        saleRules.AssetName = "SaleRules";
+        return new TuningAssets(saleRules, ResourceIconTable.Create());
+    }
+}

@@ -1,0 +1,52 @@
+using System.Text;
+using Mossgate.Engine.Storage;
+
+namespace Mossgate.Content.Tuning;
+
+/// <summary>
+/// Reads the tuning files (JSON, built into the game's content) into their config classes. Every
+/// field must be present with a value of its type; resource kinds are written by name.
+/// </summary>
+public sealed class TuningFiles
+{
+    const string ResourcePrefix = "Tuning/";
+
+    static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    readonly Func<string, Stream?> _open;
+
+    /// <param name="open">Opens a file by name, or gives null when there is no such file.</param>
+    internal TuningFiles(Func<string, Stream?> open)
+    {
+        _open = open;
+    }
+
+    /// <summary>The files built into the game.</summary>
+    public static TuningFiles BuiltIn { get; } = new(name => typeof(TuningFiles).Assembly.GetManifestResourceStream(ResourcePrefix + name));
+
+    /// <exception cref="TuningException">The file is missing or does not fit <typeparamref name="T"/>.</exception>
+    public T Read<T>(string fileName) where T : class
+    {
+        string text;
+        using (var stream = _open(fileName) ?? throw new TuningException(fileName, "", "the file is missing from the game's content"))
+        using (var reader = new StreamReader(stream, s_utf8, detectEncodingFromByteOrderMarks: true))
+        {
+            try
+            {
+                text = reader.ReadToEnd();
+            }
+            catch (DecoderFallbackException)
+            {
+                throw new TuningException(fileName, "", "the file is not UTF-8 text");
+            }
+        }
+        try
+        {
+            return Json.Deserialize<T>(text, nullsAllowed: false);
+        }
+        catch (JsonFormatException ex)
+        {
+            throw new TuningException(fileName, ex.Path, ex.Problem);
+        }
+    }
+}

@@ -1,0 +1,34 @@
+namespace Mossgate.Engine.Storage;
+
+/// <summary>
+/// The JSON serializer for plain records. Writes compact text of the persisted fields (see
+/// <see cref="FieldPlan"/>) in declaration order: numbers, texts, booleans, enumerations as their
+/// integer values, nested records, lists and arrays. Reading builds a new record through its
+/// parameterless constructor (which may be private) and fills every persisted field; enumerations
+/// are read from their integer values or their names. An asset (a tuning table) is written and
+/// read as a record at the top of a text; inside one, references to assets and scene objects are
+/// refused.
+/// </summary>
+public static class Json
+{
+    /// <exception cref="NotSupportedException">The value holds something that has no JSON form here (an asset, a dictionary, NaN).</exception>
+    public static string Serialize(object? value)
+    {
+        var writer = new JsonWriter();
+        JsonRecordWriter.Write(writer, value, "", 0);
+        return writer.ToString();
+    }
+
+    /// <param name="nullsAllowed">Whether texts, lists and records inside may be null.</param>
+    /// <exception cref="JsonFormatException">The text is not JSON, or does not fit <typeparamref name="T"/>.</exception>
+    public static T Deserialize<T>(string text, bool nullsAllowed = true) => (T)Deserialize(text, typeof(T), nullsAllowed);
+
+    /// <inheritdoc cref="Deserialize{T}(string, bool)"/>
+    public static object Deserialize(string text, Type type, bool nullsAllowed = true)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var node = JsonParser.Parse(text);
+        if (node.Kind == JsonKind.Null) throw new JsonFormatException("", $"the text holds null, not a {type.Name}");
+        return new JsonRecordReader(nullsAllowed).ReadRoot(node, type)!;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Collections;
+using System.Globalization;
+using System.Reflection;
+
+namespace Mossgate.Engine.Storage;
+
+/// <summary>
+/// Builds a new record from a parsed JSON value: every persisted field must be present with a value
+/// of its type; members the record does not have are ignored.
+/// </summary>
+internal sealed class JsonRecordReader
+{
+    readonly bool _nullsAllowed;
+
+    public JsonRecordReader(bool nullsAllowed)
+    {
+        _nullsAllowed = nullsAllowed;
+    }
+
+    /// <summary>Reads the document's top value; that may be an asset (a tuning table) built from its fields.</summary>
+    public object? ReadRoot(JsonNode node, Type type) =>
+        typeof(Asset).IsAssignableFrom(type) ? ReadRecord(node, type, "") : Read(node, type, "");
+
+    public object? Read(JsonNode node, Type type, string path)
+    {
+        if (node.Kind == JsonKind.Null)
+        {
+            if (type.IsValueType) throw Expected(path, Expectation(type), node);
+            if (!_nullsAllowed) throw new JsonFormatException(path, $"must not be null (expected {Expectation(type)})");
+            return null;
+        }
+        if (type == typeof(string)) return node.Kind == JsonKind.String ? node.Text : throw Expected(path, "a text", node);
+        if (type == typeof(bool))
+        {
+            return node.Kind switch
+            {
+                JsonKind.True => true,
+                JsonKind.False => false,
+                _ => throw Expected(path, "true or false", node),
+            };
+        }
+        if (type == typeof(char))
+            return node.Kind == JsonKind.String && node.Text.Length == 1 ? node.Text[0] : throw Expected(path, "a text of one character", node);
+        if (type.IsEnum) return ReadEnum(node, type, path);
+        switch (Type.GetTypeCode(type))
+        {
+            case TypeCode.SByte or TypeCode.Byte or TypeCode.Int16 or TypeCode.UInt16
+                or TypeCode.Int32 or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64:
+                return ReadInteger(node, type, path);
+            case TypeCode.Single:
+            {
+                if (node.Kind != JsonKind.Number) throw Expected(path, "a number", node);
+                float f = float.Parse(node.Text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                return float.IsFinite(f) ? f : throw new JsonFormatException(path, $"{node.Text} is out of range for a float");
+            }
+            case TypeCode.Double:
+            {
+                if (node.Kind != JsonKind.Number) throw Expected(path, "a number", node);
+                double d = double.Parse(node.Text, NumberStyles.Float, CultureInfo.InvariantCulture);
+                return double.IsFinite(d) ? d : throw new JsonFormatException(path, $"{node.Text} is out of range for a double");
+            }
+            case TypeCode.Decimal:
+                if (node.Kind != JsonKind.Number) throw Expected(path, "a number", node);
+                return decimal.TryParse(node.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var m)
+                    ? m
+                    : throw new JsonFormatException(path, $"{node.Text} is out of range for a decimal");
+        }
+        if (typeof(EngineObject).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type))
+            throw new NotSupportedException($"{path}: {type.Name} is a scene object or asset; only plain records are read from JSON");
+        if (type.IsArray)
+        {
+            if (type.GetArrayRank() != 1) throw new NotSupportedException($"{path}: only one-dimensional arrays are read from JSON");
+            if (node.Kind != JsonKind.Array) throw Expected(path, "an array", node);
+            var elementType = type.GetElementType()!;
+            var array = Array.CreateInstance(elementType, node.Items.Count);
+            for (int i = 0; i < node.Items.Count; i++) array.SetValue(Read(node.Items[i], elementType, $"{path}[{i}]"), i);
+            return array;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            if (node.Kind != JsonKind.Array) throw Expected(path, "an array", node);
+            var elementType = type.GetGenericArguments()[0];
+            var list = (IList)Activator.CreateInstance(type, node.Items.Count)!;
+            for (int i = 0; i < node.Items.Count; i++) list.Add(Read(node.Items[i], elementType, $"{path}[{i}]"));
+            return list;
+        }
+        if (typeof(IEnumerable).IsAssignableFrom(type) || typeof(Delegate).IsAssignableFrom(type) || type.IsPointer)
+            throw new NotSupportedException($"{path}: {type.Name} is not read from JSON; use a list, an array or a record");
+        return ReadRecord(node, type, path);
+    }
+
+    object ReadRecord(JsonNode node, Type type, string path)
+    {
+        if (node.Kind != JsonKind.Object) throw Expected(path, $"an object ({type.Name})", node);
+        var record = Create(type, path);
+        foreach (var field in FieldPlan.For(type))
+        {
+            var fieldPath = JsonRecordWriter.Join(path, field.Name);
+            var member = node.GetMember(field.Name) ?? throw new JsonFormatException(fieldPath, "is missing");
+            field.SetValue(record, Read(member, field.FieldType, fieldPath));
+        }
+        return record;
+    }
+
+    static object Create(Type type, string path)
+    {
+        if (type.IsValueType) return Activator.CreateInstance(type)!;
+        if (type.IsAbstract) throw new NotSupportedException($"{path}: {type.Name} is abstract and cannot be read from JSON");
+        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
+            ?? throw new NotSupportedException($"{type.Name} has no parameterless constructor to read it from JSON with");
+        return ctor.Invoke(null);
+    }
+
+    static object ReadEnum(JsonNode node, Type type, string path)
+    {
+        if (node.Kind == JsonKind.String)
+        {
+            foreach (var name in Enum.GetNames(type))
+                if (name == node.Text) return Enum.Parse(type, name);
+            throw new JsonFormatException(path, $"{node.Describe()} is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
+        }
+        var underlying = Enum.GetUnderlyingType(type);
+        object raw = ReadInteger(node, underlying, path);
+        var value = Enum.ToObject(type, raw);
+        if (!type.IsDefined(typeof(FlagsAttribute), false) && !Enum.IsDefined(type, value))
+            throw new JsonFormatException(path, $"{node.Text} is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
+        return value;
+    }
+
+    static object ReadInteger(JsonNode node, Type type, string path)
+    {
+        if (!node.IsIntegerLiteral) throw Expected(path, "an integer", node);
+        var code = Type.GetTypeCode(type);
+        var (min, max) = Range(code);
+        if (!Int128.TryParse(node.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            throw new JsonFormatException(path, $"{node.Text} is out of range for {type.Name} ({min} to {max})");
+        return code switch
+        {
+            TypeCode.SByte => (sbyte)v,
+            TypeCode.Byte => (byte)v,
+            TypeCode.Int16 => (short)v,
+            TypeCode.UInt16 => (ushort)v,
+            TypeCode.Int32 => (int)v,
+            TypeCode.UInt32 => (uint)v,
+            TypeCode.Int64 => (long)v,
+            _ => (object)(ulong)v,
+        };
+    }
+
+    static (Int128 Min, Int128 Max) Range(TypeCode code) => code switch
+    {
+        TypeCode.SByte => (sbyte.MinValue, sbyte.MaxValue),
+        TypeCode.Byte => (byte.MinValue, byte.MaxValue),
+        TypeCode.Int16 => (short.MinValue, short.MaxValue),
+        TypeCode.UInt16 => (ushort.MinValue, ushort.MaxValue),
+        TypeCode.Int32 => (int.MinValue, int.MaxValue),
+        TypeCode.UInt32 => (uint.MinValue, uint.MaxValue),
+        TypeCode.Int64 => (long.MinValue, long.MaxValue),
+        _ => (ulong.MinValue, ulong.MaxValue),
+    };
+
+    static string Expectation(Type type) => type == typeof(string) ? "a text" : type.IsEnum ? $"a {type.Name}" : type.IsPrimitive ? "a number" : $"a {type.Name}";
+
+    static JsonFormatException Expected(string path, string what, JsonNode node) => new(path, $"expected {what}, found {node.Describe()}");
+}

@@ -1,0 +1,32 @@
+namespace Mossgate.Engine.Storage;
+
+/// <summary>
+/// The game's preference store. The host sets <see cref="Store"/> at start-up (a
+/// <see cref="FilePreferenceStore"/> on the data folder); tests set their own.
+/// </summary>
+public static class Preferences
+{
+    /// <summary>The store in use; null until the host sets one.</summary>
+    public static PreferenceStore? Store { get; set; }
+
+    static PreferenceStore Current => Store ?? throw new InvalidOperationException("No preference store is set: the host sets Preferences.Store at start-up");
+
+    public static bool HasKey(string key) => Current.HasKey(key);
+
+    public static string GetString(string key, string defaultValue = "") => Current.GetString(key, defaultValue);
+
+    public static int GetInt(string key, int defaultValue = 0) => Current.GetInt(key, defaultValue);
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Current.GetFloat(key, defaultValue);
+
+    public static void SetString(string key, string value) => Current.SetString(key, value);
+
+    public static void SetInt(string key, int value) => Current.SetInt(key, value);
+
+    public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
+
+    public static void DeleteKey(string key) => Current.DeleteKey(key);
+
+    /// <summary>Writes unsaved changes now; true when they are on disk when it returns.</summary>
+    public static bool Flush() => Current.Flush();
+}

@@ -1,0 +1,59 @@
+using Mossgate.Engine;
+using Mossgate.Resources;
+
+namespace Mossgate;
+
+/// <summary>The saved resource amounts, one record per kind; a first run starts with 20 money.</summary>
+[Serializable]
+public sealed class SavedStorageData
+{
+    [Serialize] List<WorldResources> _worldResourcesList;
+
+    /// <summary>Invoked after <see cref="UpdateResourcesValue"/>; the save manager puts its save here.</summary>
+    [NonSerialized] public Action? ActionOnChangeValue;
+
+    public SavedStorageData()
+    {
+        _worldResourcesList =
+        [
+            new WorldResources(eResourcesName.Money, 20),
+            new WorldResources(eResourcesName.Energy, 0),
+            new WorldResources(eResourcesName.Food, 0),
+            new WorldResources(eResourcesName.IronStone, 0),
+            new WorldResources(eResourcesName.Watter, 0),
+            new WorldResources(eResourcesName.Wood, 0),
+        ];
+    }
+
+    public IReadOnlyList<WorldResources> WorldResourcesList => _worldResourcesList;
+
+    /// <summary>Copies the store's amounts into these records (clamped at 0) and saves.</summary>
+    public void UpdateResourcesValue(Storage storage)
+    {
+        foreach (var r in storage.Resources)
+            Find(r.ResourcesName)?.SetNewValue(r.AmountResources);
+        ActionOnChangeValue?.Invoke();
+    }
+
+    public int GetSavedResourcesAmount(eResourcesName resourcesName) => Find(resourcesName)?.AmountResources ?? 0;
+
+    /// <summary>Sets the money balance to <paramref name="value"/> (not an addition); nothing is saved yet.</summary>
+    public void AddMoney(int value) => Find(eResourcesName.Money)?.SetNewValue(value);
+
+    /// <summary>
+    /// Gives a kind that saved text lacks a zero record at the end, so that whatever the store
+    /// receives is covered by the save.
+    /// </summary>
+    internal void AddMissingKinds()
+    {
+        foreach (var kind in Enum.GetValues<eResourcesName>())
+            if (Find(kind) is null) _worldResourcesList.Add(new WorldResources(kind, 0));
+    }
+
+    WorldResources? Find(eResourcesName kind)
+    {
+        foreach (var r in _worldResourcesList)
+            if (r.ResourcesName == kind) return r;
+        return null;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Text;
+using System.Text.RegularExpressions;
+using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Storage;
+
+namespace Mossgate.Engine.Tests.Storage;
+
+public class FilePreferenceStoreTests : IDisposable
+{
+    readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    string PrefsFile => _folder.File(FilePreferenceStore.FileName);
+
+    [Fact]
+    public void Values_survive_a_reopen_of_the_folder_each_as_its_own_kind()
+    {
+        var store = FilePreferenceStore.Open(_folder.Path);
+        store.SetString("name", "{\"_level\":1}\n\"quoted\"");
+        store.SetInt("step", -3);
+        store.SetFloat("whole", 2f);
+        store.SetFloat("exposure", -0.8f);
+        store.SetInt("gone", 1);
+        store.DeleteKey("gone");
+        Assert.True(store.HasUnsavedChanges);
+
+        Assert.True(store.Flush());
+
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal([FilePreferenceStore.FileName], _folder.Names());
+        var reopened = FilePreferenceStore.Open(_folder.Path);
+        Assert.Equal("{\"_level\":1}\n\"quoted\"", reopened.GetString("name"));
+        Assert.Equal(-3, reopened.GetInt("step"));
+        Assert.Equal(2f, reopened.GetFloat("whole"));
+        Assert.Equal(-0.8f, reopened.GetFloat("exposure"));
+        Assert.False(reopened.HasKey("gone"));
+        // A key read as another kind than it holds gives the default.
+        Assert.Equal(7, reopened.GetInt("whole", 7));
+        Assert.Equal("none", reopened.GetString("step", "none"));
+        Assert.Equal(0f, reopened.GetFloat("step"));
+        Assert.Equal(4, reopened.Values.Count);
+    }
+
+    [Fact]
+    public void A_crash_before_the_rename_leaves_the_old_file_whole_and_the_next_start_reads_it()
+    {
+        var store = FilePreferenceStore.Open(_folder.Path);
+        store.SetInt("money", 20);
+        store.Flush();
+        var oldBytes = File.ReadAllBytes(PrefsFile);
+
+        store.SetInt("money", 999);
+        store.BeforeReplace = () => throw new SimulatedCrash();
+        Assert.Throws<SimulatedCrash>(() => store.Flush());
+
+        Assert.Equal(oldBytes, File.ReadAllBytes(PrefsFile));
+        Assert.Contains("999", File.ReadAllText(_folder.File(FilePreferenceStore.TempFileName)));
+        var next = FilePreferenceStore.Open(_folder.Path);
+        Assert.Equal(20, next.GetInt("money"));
+        Assert.Equal([FilePreferenceStore.FileName], _folder.Names());
+    }
+
+    [Fact]
+    public void A_write_that_fails_keeps_the_old_file_reports_once_and_keeps_the_changes_for_the_next_try()
+    {
+        var store = FilePreferenceStore.Open(_folder.Path);
+        store.SetInt("money", 20);
+        store.Flush();
+        var oldBytes = File.ReadAllBytes(PrefsFile);
+        Directory.CreateDirectory(_folder.File(FilePreferenceStore.TempFileName)); // the temporary file cannot be created
+        store.SetInt("money", 35);
+
+        using (var log = Log.Capture())
+        {
+            Assert.False(store.Flush());
+            Assert.False(store.Flush());
+            Assert.Single(log.Errors);
+            Assert.Contains(PrefsFile, log.Errors.Single());
+        }
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(oldBytes, File.ReadAllBytes(PrefsFile));
+
+        Directory.Delete(_folder.File(FilePreferenceStore.TempFileName));
+        Assert.True(store.Flush());
+        Assert.Equal(35, FilePreferenceStore.Open(_folder.Path).GetInt("money"));
+    }
+
+    public static TheoryData<string, byte[]> Unreadable => new()
+    {
+        { "cut in half", Encoding.UTF8.GetBytes("{\"Mossgate_SavedStorageData\":\"{\\\"_worldResourcesList\\\":[{\\\"_resou") },
+        { "empty", [] },
+        { "not UTF-8", [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D] },
+        { "not an object", Encoding.UTF8.GetBytes("[1,2]") },
+        { "a value of no kind", Encoding.UTF8.GetBytes("{\"a\":true}") },
+        { "an integer out of range", Encoding.UTF8.GetBytes("{\"a\":99999999999}") },
+        { "zeros from a lost write", new byte[64] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unreadable))]
+    public void An_unreadable_file_is_moved_aside_untouched_reported_in_one_line_and_the_store_starts_empty(string why, byte[] content)
+    {
+        File.WriteAllBytes(PrefsFile, content);
+
+        FilePreferenceStore store;
+        using (var log = Log.Capture())
+        {
+            store = FilePreferenceStore.Open(_folder.Path);
+            Assert.Single(log.Lines);
+            Assert.Single(log.Errors);
+            var aside = Assert.Single(_folder.Names());
+            Assert.Matches(new Regex(@"^prefs\.json\.corrupt-\d{8}T\d{6}Z$"), aside);
+            Assert.Contains(aside, log.Errors.Single());
+            Assert.Equal(content, File.ReadAllBytes(_folder.File(aside)));
+        }
+        Assert.Empty(store.Values);
+        Assert.True(store.WritesToDisk, why);
+
+        store.SetInt("money", 5);
+        Assert.True(store.Flush());
+        Assert.Equal(5, FilePreferenceStore.Open(_folder.Path).GetInt("money"));
+        var kept = _folder.Names().Single(n => n != FilePreferenceStore.FileName);
+        Assert.Equal(content, File.ReadAllBytes(_folder.File(kept)));
+    }
+
+    [Fact]
+    public void A_second_bad_file_in_the_same_second_does_not_replace_the_first_one_kept_aside()
+    {
+        File.WriteAllText(PrefsFile, "first");
+        using (Log.Capture()) FilePreferenceStore.Open(_folder.Path);
+        File.WriteAllText(PrefsFile, "second");
+        using (Log.Capture()) FilePreferenceStore.Open(_folder.Path);
+
+        var kept = _folder.Names().Select(n => File.ReadAllText(_folder.File(n))).Order().ToArray();
+        // If the clock ticked over between the two, both carry a plain stamp; either way both survive.
+        Assert.Equal(["first", "second"], kept);
+    }
+
+    sealed class SimulatedCrash : Exception;
+}

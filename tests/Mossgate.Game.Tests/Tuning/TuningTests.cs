@@ -1,0 +1,73 @@
+using System.Text;
+using Mossgate.Content.Tuning;
+using Mossgate.Resources;
+
+namespace Mossgate.Game.Tests.Tuning;
+
+public class TuningTests
+{
+    [Fact]
+    public void The_shipped_sale_rules_hold_the_four_levels_of_prices()
+    {
+        var rules = TuningAssets.Load().SaleRules;
+
+        int[,] expected =
+        {
+            // Wood, IronStone, Energy, Watter, Food
+            { 2, 3, 5, 6, 8 },
+            { 3, 4, 8, 9, 12 },
+            { 4, 6, 12, 14, 18 },
+            { 6, 9, 18, 21, 27 },
+        };
+        eResourcesName[] kinds = [eResourcesName.Wood, eResourcesName.IronStone, eResourcesName.Energy, eResourcesName.Watter, eResourcesName.Food];
+        Assert.Equal(4, rules.RulesOfSale.Count);
+        for (int level = 1; level <= 4; level++)
+            for (int k = 0; k < kinds.Length; k++)
+                Assert.Equal(expected[level - 1, k], rules.GetCurrentRules(level).GetPriceOfOne(kinds[k]));
+    }
+
+    static string Rule(string prices) => $"{{\"_saleResourcesDatas\":[{prices}]}}";
+
+    static string Price(string kind, string price) => $"{{\"_resourcesName\":{kind},\"_priceOfOnePiece\":{price}}}";
+
+    static readonly string s_allKinds = string.Join(",", new[] { "Wood", "IronStone", "Energy", "Watter", "Food" }.Select(k => Price($"\"{k}\"", "1")));
+
+    public static TheoryData<string?, string, string> Faults => new()
+    {
+        { null, "", "missing" },
+        { "{\"_rulesOfSale\":[", "", "(line 1, column 18)" },
+        { "{\"rules\":[]}", "_rulesOfSale", "is missing" },
+        { "{\"_rulesOfSale\":[]}", "_rulesOfSale", "no rule" },
+        { $"{{\"_rulesOfSale\":[{Rule(s_allKinds)},{Rule("{\"_resourcesName\":\"Wood\"}")}]}}", "_rulesOfSale[1]._saleResourcesDatas[0]._priceOfOnePiece", "is missing" },
+        { $"{{\"_rulesOfSale\":[{Rule(s_allKinds + "," + Price("\"Wood\"", "\"two\""))}]}}", "_rulesOfSale[0]._saleResourcesDatas[5]._priceOfOnePiece", "expected an integer" },
+        { $"{{\"_rulesOfSale\":[{Rule(Price("\"Wod\"", "2") + "," + s_allKinds)}]}}", "_rulesOfSale[0]._saleResourcesDatas[0]._resourcesName", "\"Wod\" is not a eResourcesName" },
+        { $"{{\"_rulesOfSale\":[{Rule(Price("17", "2") + "," + s_allKinds)}]}}", "_rulesOfSale[0]._saleResourcesDatas[0]._resourcesName", "17 is not a eResourcesName" },
+        { $"{{\"_rulesOfSale\":[{Rule(s_allKinds.Replace("," + Price("\"Food\"", "1"), ""))}]}}", "_rulesOfSale[0]._saleResourcesDatas", "no price for Food" },
+        { $"{{\"_rulesOfSale\":[{Rule(s_allKinds + "," + Price("\"Energy\"", "1"))}]}}", "_rulesOfSale[0]._saleResourcesDatas", "prices Energy 2 times" },
+        { $"{{\"_rulesOfSale\":[{Rule(s_allKinds.Replace(Price("\"Watter\"", "1"), Price("\"Watter\"", "-6")))}]}}", "_rulesOfSale[0]._saleResourcesDatas[3]._priceOfOnePiece", "negative" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_wrong_or_missing_value_stops_start_up_naming_the_file_and_the_field(string? saleRules, string field, string problem)
+    {
+        var files = new TuningFiles(name => name == TuningAssets.SaleRulesFile && saleRules is not null
+            ? new MemoryStream(Encoding.UTF8.GetBytes(saleRules))
+            : null);
+
+        var ex = Assert.Throws<TuningException>(() => TuningAssets.Load(files));
+
+        Assert.Equal(TuningAssets.SaleRulesFile, ex.FileName);
+        Assert.Equal(field, ex.Field);
+        Assert.StartsWith("Tuning file SaleRules.json" + (field.Length > 0 ? ", field " + field + ": " : ": "), ex.Message);
+        Assert.Contains(problem, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void Well_formed_rules_load_with_kinds_by_name()
+    {
+        var files = new TuningFiles(_ => new MemoryStream(Encoding.UTF8.GetBytes($"{{\"_rulesOfSale\":[{Rule(s_allKinds)}]}}")));
+        Assert.Equal(1, TuningAssets.Load(files).SaleRules.GetCurrentRules(1).GetPriceOfOne(eResourcesName.Food));
+    }
+}
