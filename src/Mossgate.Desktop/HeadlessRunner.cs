@@ -19,5 +19,5 @@ public static class HeadlessRunner
     }
 
     static bool Done(LaunchOptions options, GameSession session, long frames) =>
-        (options.Frames is { } f && frames >= f) || (options.Seconds is { } s && session.World.Time.Time >= s - 1e-9);
+        session.QuitRequested || (options.Frames is { } f && frames >= f) || (options.Seconds is { } s && session.World.Time.Time >= s - 1e-9);
 }

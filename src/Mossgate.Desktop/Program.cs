@@ -23,6 +23,11 @@ public static class Program
         {
             return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
         }
+        catch (Content.Tuning.TuningException ex)
+        {
+            Console.Error.WriteLine($"mossgate: {ex.Message}");
+            return 1;
+        }
         catch (IOException ex)
         {
             Console.Error.WriteLine($"mossgate: {ex.Message}");

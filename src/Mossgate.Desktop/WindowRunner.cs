@@ -47,7 +47,7 @@ public static class WindowRunner
             var input = new InputMapper();
             bool paused = false;
             long frame = 0;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !session.QuitRequested)
             {
                 frame++;
                 bool last = options.Frames is { } n && frame >= n;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Rendering;
 
@@ -7,7 +8,7 @@ namespace Mossgate.Content.Scenes;
 /// <summary>Scene 1: the island. For now a ground, a camera, the sun and a few stand-in objects.</summary>
 public static class GameScene
 {
-    public static void Build(World world)
+    public static void Build(World world, TuningAssets tuning)
     {
         var camera = world.CreateObject("Main Camera");
         camera.AddComponent<Camera>();

@@ -1,3 +1,4 @@
+using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 
 namespace Mossgate.Content.Scenes;
@@ -8,10 +9,10 @@ public static class GameScenes
     public const int Loader = 0;
     public const int Game = 1;
 
-    /// <summary>Registers every scene of the game with the world.</summary>
-    public static void Register(World world)
+    /// <summary>Registers every scene of the game with the world; the game scene uses <paramref name="tuning"/>.</summary>
+    public static void Register(World world, TuningAssets tuning)
     {
         world.Scenes.Register(Loader, "Loader", LoaderScene.Build);
-        world.Scenes.Register(Game, "Game", GameScene.Build);
+        world.Scenes.Register(Game, "Game", w => GameScene.Build(w, tuning));
     }
 }
