@@ -12,13 +12,16 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragPosition;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
+            fragTexCoord = vertexTexCoord;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -29,6 +32,9 @@ public sealed class LitShader : IDisposable
         #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform int hasPicture;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform sampler2D shadowMap;
@@ -75,7 +81,13 @@ public sealed class LitShader : IDisposable
                 float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
                 light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
-            vec3 color = colDiffuse.rgb * light + emission;
+            vec3 albedo = colDiffuse.rgb;
+            if (hasPicture == 1)
+            {
+                vec4 picture = texture(texture0, fragTexCoord);
+                albedo = mix(albedo, picture.rgb, picture.a);
+            }
+            vec3 color = albedo * light + emission;
             float dist = length(viewPos - fragPosition);
             float fog = 1.0 - exp(-fogDensity * fogDensity * dist * dist);
             finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
@@ -84,7 +96,7 @@ public sealed class LitShader : IDisposable
 
     readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogDensity;
     readonly int _pointCount, _pointPosition, _pointColor, _pointRange;
-    readonly int _lightVP, _shadowsOn, _shadowTexel;
+    readonly int _lightVP, _shadowsOn, _shadowTexel, _hasPicture;
 
     public LitShader()
     {
@@ -104,6 +116,7 @@ public sealed class LitShader : IDisposable
         _lightVP = Location("lightVP");
         _shadowsOn = Location("shadowsOn");
         _shadowTexel = Location("shadowTexel");
+        _hasPicture = Location("hasPicture");
         // The shadow map rides in the material's specular slot, which the mesh draw binds for us.
         unsafe
         {
@@ -144,6 +157,8 @@ public sealed class LitShader : IDisposable
     }
 
     public void SetEmission(Vector3 emission) => Set(_emission, emission);
+
+    public void SetHasPicture(bool on) => Raylib.SetShaderValue(Shader, _hasPicture, on ? 1 : 0, ShaderUniformDataType.Int);
 
     void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
 

@@ -25,6 +25,8 @@ public sealed class WorldRenderer : IDisposable
     readonly LitShader _shader = new();
     readonly ShadowMap _shadows = new();
     readonly PostProcess _post = new();
+    readonly PictureTextures _pictures = new();
+    Texture2D _white;
     RMaterial _material;
     PostSettings _postSettings = PostSettings.Neutral;
     Vector3 _sunDirection;
@@ -37,6 +39,7 @@ public sealed class WorldRenderer : IDisposable
         unsafe
         {
             _material.Maps[(int)MaterialMapIndex.Specular].Texture = _shadows.DepthTexture;
+            _white = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         }
     }
 
@@ -52,6 +55,8 @@ public sealed class WorldRenderer : IDisposable
 
         _renderers.Clear();
         world.FindObjectsOfType(_renderers);
+        foreach (var r in _renderers)
+            if (r.Material?.Picture is { } picture) _pictures.Prepare(picture.Key);
         SetLights(world, sky);
 
         Camera3D view = default;
@@ -145,7 +150,23 @@ public sealed class WorldRenderer : IDisposable
     void DrawRenderer(MeshRenderer r, Mossgate.Engine.Rendering.Material material)
     {
         SetColor(material.Color, material.Emission);
+        bool picture = material.Picture is { } p && _pictures.TryGet(p.Key, out var texture) && SetAlbedoTexture(texture);
+        _shader.SetHasPicture(picture);
         DrawShape(r, caster: false);
+        if (picture)
+        {
+            SetAlbedoTexture(_white);
+            _shader.SetHasPicture(false);
+        }
+    }
+
+    bool SetAlbedoTexture(Texture2D texture)
+    {
+        unsafe
+        {
+            _material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        }
+        return true;
     }
 
     void SetColor(EngineColor color, EngineColor emission)
@@ -191,6 +212,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        _pictures.Dispose();
         _post.Dispose();
         _shadows.Dispose();
         _shader.Dispose();

@@ -14,6 +14,9 @@ public sealed class Material : Asset
 
     public Color Color { get; set; }
 
+    /// <summary>A picture printed on the surface (on every face of a box), tinted by <see cref="Color"/>; none for a plain colour.</summary>
+    public Sprite? Picture { get; set; }
+
     /// <summary>Light the surface gives off by itself, added to the lit colour.</summary>
     public Color Emission { get; set; } = Color.Black;
 
