@@ -36,13 +36,11 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    public override Bounds WorldBounds
+    public override Bounds WorldBounds => ComputeShape().Bounds;
+
+    internal override ColliderShape ComputeShape()
     {
-        get
-        {
-            var (a, b) = WorldSegment;
-            var r = new Vector3(WorldRadius);
-            return new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
-        }
+        var (a, b) = WorldSegment;
+        return ColliderShape.Segment(a, b, WorldRadius);
     }
 }

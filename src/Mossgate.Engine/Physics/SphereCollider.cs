@@ -18,13 +18,11 @@ public sealed class SphereCollider : Collider
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
-    public override Bounds WorldBounds
+    public override Bounds WorldBounds => ComputeShape().Bounds;
+
+    internal override ColliderShape ComputeShape()
     {
-        get
-        {
-            var c = WorldCenter;
-            var r = new Vector3(WorldRadius);
-            return new Bounds(c - r, c + r);
-        }
+        var c = WorldCenter;
+        return ColliderShape.Segment(c, c, WorldRadius);
     }
 }
