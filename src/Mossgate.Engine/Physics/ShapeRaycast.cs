@@ -87,7 +87,7 @@ internal static class ShapeRaycast
         }
         best = MathF.Min(best, Sphere(c.A, r, origin, direction));
         if (len2 > 1e-12f) best = MathF.Min(best, Sphere(c.B, r, origin, direction));
-        if (!(best <= maxDistance)) return false;
+        if (float.IsPositiveInfinity(best) || best > maxDistance) return false;
 
         distance = best;
         var p = origin + direction * best;
