@@ -9,5 +9,7 @@ public sealed class BoxCollider : Collider
 
     public override Bounds WorldBounds => ComputeShape().Bounds;
 
-    internal override ColliderShape ComputeShape() => ColliderShape.Box(Transform.LocalToWorldMatrix, Center, Size);
+    internal override Vector3 Dimensions => Size;
+
+    internal override ColliderShape ComputeShape(in Matrix4x4 m) => ColliderShape.Box(m, Center, Size);
 }

@@ -24,7 +24,21 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => _slot >= 0 ? _body : null;
 
     /// <summary>The shape in world space as the transform places it now.</summary>
-    internal abstract ColliderShape ComputeShape();
+    internal ColliderShape ComputeShape() => ComputeShape(Transform.LocalToWorldMatrix);
+
+    /// <summary>The shape in world space under the object placement <paramref name="m"/>.</summary>
+    internal abstract ColliderShape ComputeShape(in Matrix4x4 m);
+
+    /// <summary>The shape's own size values, so a change to them is noticed.</summary>
+    internal abstract Vector3 Dimensions { get; }
+
+    /// <summary>Length of one of the placement's axes: the object's scale along it.</summary>
+    internal static float AxisScale(in Matrix4x4 m, int axis) => axis switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13).Length(),
+        1 => new Vector3(m.M21, m.M22, m.M23).Length(),
+        _ => new Vector3(m.M31, m.M32, m.M33).Length(),
+    };
 
     protected internal override void OnEnabled() => World.Physics.Register(this);
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Mossgate.Engine.Physics;
 
 /// <summary>
@@ -44,12 +46,12 @@ internal sealed class ColliderSet
         }
         collider._slot = slot;
         ref var s = ref _slots[slot];
-        s = new ColliderSlot { Collider = collider, Parent = collider.Transform.Parent };
+        var t = collider.Transform;
+        s = new ColliderSlot { Collider = collider, Transform = t, Parent = t.Parent };
         Count++;
         Bind(slot, FindBody(collider));
         s.IsTrigger = collider.IsTrigger;
-        s.Shape = collider.ComputeShape();
-        s.Bounds = s.Shape.Bounds;
+        Build(ref s, t.LocalToWorldMatrix);
         Grid.Insert(slot, s.Bounds);
         Grow(slot);
         return slot;
@@ -75,25 +77,39 @@ internal sealed class ColliderSet
             ref var s = ref _slots[i];
             var c = s.Collider;
             if (c is null) continue;
-            var parent = c.Transform.Parent;
+            var t = s.Transform;
+            var parent = t.Parent;
             if (!ReferenceEquals(parent, s.Parent))
             {
                 s.Parent = parent;
                 Bind(i, FindBody(c));
             }
             s.IsTrigger = c.IsTrigger;
-            Refresh(i);
+            var m = t.LocalToWorldMatrix;
+            if (m != s.Placement || c.Center != s.Center || c.Dimensions != s.Dimensions) Refresh(i, m);
+            else Grow(i);
         }
     }
 
     /// <summary>Takes one collider's shape from its transform.</summary>
-    public void Refresh(int slot)
+    public void Refresh(int slot) => Refresh(slot, _slots[slot].Transform.LocalToWorldMatrix);
+
+    void Refresh(int slot, in Matrix4x4 m)
     {
         ref var s = ref _slots[slot];
-        s.Shape = s.Collider!.ComputeShape();
-        s.Bounds = s.Shape.Bounds;
+        Build(ref s, m);
         Grid.Update(slot, s.Bounds);
         Grow(slot);
+    }
+
+    static void Build(ref ColliderSlot s, in Matrix4x4 m)
+    {
+        var c = s.Collider!;
+        s.Placement = m;
+        s.Center = c.Center;
+        s.Dimensions = c.Dimensions;
+        s.Shape = c.ComputeShape(m);
+        s.Bounds = s.Shape.Bounds;
     }
 
     /// <summary>Looks up the owner of a registered collider again.</summary>

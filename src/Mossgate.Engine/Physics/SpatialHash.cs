@@ -69,7 +69,7 @@ internal sealed class SpatialHash
         ref var e = ref _entries[slot];
         e = new Entry { Present = true, LargeIndex = -1 };
         _entryCount++;
-        if (_entryCount > _heads.Length) Rebuild(_heads.Length * 2);
+        if (_entryCount * 2 > _heads.Length) Rebuild(_heads.Length * 2);
         Place(slot, bounds);
     }
 

@@ -198,7 +198,7 @@ internal sealed class TriggerContacts
         for (int i = 0; i < _recipients.Count; i++)
         {
             var c = _recipients[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (!c.IsActiveAndEnabled || c._pendingDestroy) continue;
             try
             {
                 if (enter) c.OnTriggerEnter(other);
