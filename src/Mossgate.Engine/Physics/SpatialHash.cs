@@ -148,8 +148,6 @@ internal sealed class SpatialHash
 
     public int Cell(float v) => (int)MathF.Floor(MathX.Clamp(v * _inverseCellSize, -CoordinateLimit, CoordinateLimit));
 
-    public int SlotCapacity => _entries.Length;
-
     bool TryGetRange(in Bounds b, out CellRange range)
     {
         if (!IsFinite(b.Min) || !IsFinite(b.Max))
