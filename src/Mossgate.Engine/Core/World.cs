@@ -3,6 +3,7 @@ using Mossgate.Engine.Animation;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Effects;
 using Mossgate.Engine.Input;
+using Mossgate.Engine.Physics;
 using Mossgate.Engine.Rendering;
 using Mossgate.Engine.UI;
 
@@ -40,6 +41,7 @@ public sealed class World
         Ui = AddSystem(new UiSystem());
         Animation = AddSystem(new AnimationSystem());
         Particles = AddSystem(new ParticleSystem());
+        Physics = AddSystem(new PhysicsWorld());
     }
 
     public FrameTime Time { get; }
@@ -55,6 +57,8 @@ public sealed class World
     public AnimationSystem Animation { get; }
 
     public ParticleSystem Particles { get; }
+
+    public PhysicsWorld Physics { get; }
 
     public ScreenInfo Screen { get; } = new();
 

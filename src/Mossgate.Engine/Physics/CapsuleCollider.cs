@@ -12,37 +12,30 @@ public sealed class CapsuleCollider : Collider
 
     public float Height = 2f;
 
-    public float WorldRadius
-    {
-        get
-        {
-            var s = Vector3.Abs(Transform.LossyScale);
-            return Radius * MathF.Max(s.X, s.Z);
-        }
-    }
+    public float WorldRadius => ComputeShape().Radius;
 
     /// <summary>The two end points of the capsule's core segment in world space.</summary>
     public (Vector3 A, Vector3 B) WorldSegment
     {
         get
         {
-            var t = Transform;
-            float scaleY = MathF.Abs(t.LossyScale.Y);
-            float r = WorldRadius;
-            float halfCore = MathF.Max(0f, Height * 0.5f * scaleY - r);
-            var c = t.TransformPoint(Center);
-            var up = t.Up * halfCore;
-            return (c - up, c + up);
+            var s = ComputeShape();
+            return (s.A, s.B);
         }
     }
 
-    public override Bounds WorldBounds
+    public override Bounds WorldBounds => ComputeShape().Bounds;
+
+    internal override Vector3 Dimensions => new(Radius, Height, 0f);
+
+    internal override ColliderShape ComputeShape(in Matrix4x4 m)
     {
-        get
-        {
-            var (a, b) = WorldSegment;
-            var r = new Vector3(WorldRadius);
-            return new Bounds(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
-        }
+        var c = Vector3.Transform(Center, m);
+        var up = new Vector3(m.M21, m.M22, m.M23);
+        float scaleY = up.Length();
+        up = scaleY > 1e-12f ? up / scaleY : Vector3.UnitY;
+        float r = Radius * MathF.Max(AxisScale(m, 0), AxisScale(m, 2));
+        float halfCore = MathF.Max(0f, Height * 0.5f * scaleY - r);
+        return ColliderShape.Segment(c - up * halfCore, c + up * halfCore, r);
     }
 }

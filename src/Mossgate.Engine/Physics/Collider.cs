@@ -4,7 +4,8 @@ namespace Mossgate.Engine.Physics;
 
 /// <summary>
 /// Base of the collision shapes, placed by the object's transform. A solid collider blocks bodies;
-/// a trigger collider reports contacts to the components of both objects instead.
+/// a trigger collider reports contacts to the components of both objects instead. A collider takes
+/// part in physics while it is enabled on an active object.
 /// </summary>
 public abstract class Collider : Component
 {
@@ -13,26 +14,33 @@ public abstract class Collider : Component
     /// <summary>Offset of the shape's centre in the object's local space.</summary>
     public Vector3 Center;
 
+    internal int _slot = -1;
+    internal Rigidbody? _body;
+
     /// <summary>The shape's axis-aligned box in world space, for broad phases and baking.</summary>
     public abstract Bounds WorldBounds { get; }
-}
 
-/// <summary>An axis-aligned box given by its minimum and maximum corners.</summary>
-public readonly record struct Bounds(Vector3 Min, Vector3 Max)
-{
-    public Vector3 Center => (Min + Max) * 0.5f;
+    /// <summary>The body that moves this collider (the first enabled one on its object or above), if any.</summary>
+    public Rigidbody? AttachedRigidbody => _slot >= 0 ? _body : null;
 
-    public Vector3 Size => Max - Min;
+    /// <summary>The shape in world space as the transform places it now.</summary>
+    internal ColliderShape ComputeShape() => ComputeShape(Transform.LocalToWorldMatrix);
 
-    public static Bounds FromCenterSize(Vector3 center, Vector3 size) => new(center - size * 0.5f, center + size * 0.5f);
+    /// <summary>The shape in world space under the object placement <paramref name="m"/>.</summary>
+    internal abstract ColliderShape ComputeShape(in Matrix4x4 m);
 
-    public bool Intersects(Bounds other) =>
-        Min.X <= other.Max.X && Max.X >= other.Min.X &&
-        Min.Y <= other.Max.Y && Max.Y >= other.Min.Y &&
-        Min.Z <= other.Max.Z && Max.Z >= other.Min.Z;
+    /// <summary>The shape's own size values, so a change to them is noticed.</summary>
+    internal abstract Vector3 Dimensions { get; }
 
-    public bool Contains(Vector3 p) =>
-        p.X >= Min.X && p.X <= Max.X && p.Y >= Min.Y && p.Y <= Max.Y && p.Z >= Min.Z && p.Z <= Max.Z;
+    /// <summary>Length of one of the placement's axes: the object's scale along it.</summary>
+    internal static float AxisScale(in Matrix4x4 m, int axis) => axis switch
+    {
+        0 => new Vector3(m.M11, m.M12, m.M13).Length(),
+        1 => new Vector3(m.M21, m.M22, m.M23).Length(),
+        _ => new Vector3(m.M31, m.M32, m.M33).Length(),
+    };
 
-    public Bounds Encapsulate(Vector3 p) => new(Vector3.Min(Min, p), Vector3.Max(Max, p));
+    protected internal override void OnEnabled() => World.Physics.Register(this);
+
+    protected internal override void OnDisabled() => World.Physics.Unregister(this);
 }

@@ -7,24 +7,18 @@ public sealed class SphereCollider : Collider
 {
     public float Radius = 0.5f;
 
-    public float WorldRadius
-    {
-        get
-        {
-            var s = Vector3.Abs(Transform.LossyScale);
-            return Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        }
-    }
+    public float WorldRadius => ComputeShape().Radius;
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
 
-    public override Bounds WorldBounds
+    public override Bounds WorldBounds => ComputeShape().Bounds;
+
+    internal override Vector3 Dimensions => new(Radius, 0f, 0f);
+
+    internal override ColliderShape ComputeShape(in Matrix4x4 m)
     {
-        get
-        {
-            var c = WorldCenter;
-            var r = new Vector3(WorldRadius);
-            return new Bounds(c - r, c + r);
-        }
+        var c = Vector3.Transform(Center, m);
+        float scale = MathF.Max(AxisScale(m, 0), MathF.Max(AxisScale(m, 1), AxisScale(m, 2)));
+        return ColliderShape.Segment(c, c, Radius * scale);
     }
 }

@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Mossgate.Engine.Physics;
+
+/// <summary>What the physics world knows of one registered collider, as of the last step.</summary>
+internal struct ColliderSlot
+{
+    /// <summary>The collider, or null for a free slot.</summary>
+    public Collider? Collider;
+
+    /// <summary>The body that owns the collider: the first enabled body on its object or above.</summary>
+    public Rigidbody? Body;
+
+    public Transform Transform;
+
+    /// <summary>The parent the body was looked up under; a new parent means a new lookup.</summary>
+    public Transform? Parent;
+
+    // What the shape was last built from; while these stay the same the shape does too.
+    public Matrix4x4 Placement;
+    public Vector3 Center;
+    public Vector3 Dimensions;
+
+    public ColliderShape Shape;
+
+    public Bounds Bounds;
+
+    public bool IsTrigger;
+
+    /// <summary>Number of trigger contacts this collider takes part in.</summary>
+    public int ContactCount;
+}
