@@ -47,7 +47,8 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogDensity;
+        uniform float fogStart;
+        uniform float fogEnd;
         uniform int pointCount;
         uniform vec3 pointPosition[8];
         uniform vec3 pointColor[8];
@@ -89,12 +90,12 @@ public sealed class LitShader : IDisposable
             }
             vec3 color = albedo * light + emission;
             float dist = length(viewPos - fragPosition);
-            float fog = 1.0 - exp(-fogDensity * fogDensity * dist * dist);
+            float fog = fogEnd > fogStart ? (dist - fogStart) / (fogEnd - fogStart) : 0.0;
             finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
         }
         """;
 
-    readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogDensity;
+    readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogStart, _fogEnd;
     readonly int _pointCount, _pointPosition, _pointColor, _pointRange;
     readonly int _lightVP, _shadowsOn, _shadowTexel, _hasPicture;
 
@@ -108,7 +109,8 @@ public sealed class LitShader : IDisposable
         _ambientGround = Location("ambientGround");
         _viewPos = Location("viewPos");
         _fogColor = Location("fogColor");
-        _fogDensity = Location("fogDensity");
+        _fogStart = Location("fogStart");
+        _fogEnd = Location("fogEnd");
         _pointCount = Location("pointCount");
         _pointPosition = Location("pointPosition");
         _pointColor = Location("pointColor");
@@ -135,7 +137,8 @@ public sealed class LitShader : IDisposable
 
     int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
-    public void SetFrame(Vector3 viewPos, Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogDensity)
+    /// <summary>Per-frame lighting; fog is linear from <paramref name="fogStart"/> to <paramref name="fogEnd"/> (equal values: no fog).</summary>
+    public void SetFrame(Vector3 viewPos, Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogStart, float fogEnd)
     {
         Set(_viewPos, viewPos);
         Set(_sunDirection, sunDirection);
@@ -143,7 +146,8 @@ public sealed class LitShader : IDisposable
         Set(_ambientSky, ambientSky);
         Set(_ambientGround, ambientGround);
         Set(_fogColor, fogColor);
-        Raylib.SetShaderValue(Shader, _fogDensity, fogDensity, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _fogStart, fogStart, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
     }
 
     public unsafe void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
