@@ -20,6 +20,8 @@ public sealed class LaunchOptions
                               at a fixed frame time of 1/60 s (needs --frames or --seconds)
           --seconds N         quit after N seconds of game time
           --fps N             cap the window's frame rate at N (default: vsync, at most 60)
+          --bench             play a fixed walk for 20 s of game time as fast as possible and print
+                              the median and 95th-percentile frame times and bytes allocated per frame
           -h, --help          show this help and exit
         """;
 
@@ -36,6 +38,8 @@ public sealed class LaunchOptions
     public double? Seconds { get; private set; }
 
     public int? Fps { get; private set; }
+
+    public bool Bench { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -78,6 +82,9 @@ public sealed class LaunchOptions
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
                         ? seed : throw new FormatException($"{arg} needs a whole number");
                     break;
+                case "--bench":
+                    o.Bench = true;
+                    break;
                 case "--fps":
                     o.Fps = PositiveInt(arg, Value());
                     break;
@@ -95,6 +102,8 @@ public sealed class LaunchOptions
                     throw new FormatException($"unknown option '{args[i]}' (see --help)");
             }
         }
+        if (o.Headless && o.Bench)
+            throw new FormatException("--bench measures the window's frames; leave out --headless");
         if (o.Headless && o.Frames is null && o.Seconds is null && !o.ShowHelp)
             throw new FormatException("--headless needs --frames N or --seconds N");
         if (o.Headless && o.ScreenshotPath is not null)

@@ -27,7 +27,7 @@ public static class WindowRunner
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.Fps is null) flags |= ConfigFlags.VSyncHint;
+        if (options.Fps is null && !options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(1280, 720, Title);
         if (!Raylib.IsWindowReady())
@@ -38,26 +38,42 @@ public static class WindowRunner
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(options.Fps ?? DefaultFps);
+            Raylib.SetTargetFPS(options.Bench ? 0 : options.Fps ?? DefaultFps);
             using var session = GameSession.Start(options);
             using var renderer = new WorldRenderer();
             using var fonts = new FontCache();
             var ui = new UiRenderer(fonts);
             var pause = new PauseOverlay(fonts);
             var input = new InputMapper();
+            var stats = options.Bench ? new FrameStats() : null;
+            var clock = new System.Diagnostics.Stopwatch();
             bool paused = false;
             long frame = 0;
             while (!Raylib.WindowShouldClose() && !session.QuitRequested)
             {
                 frame++;
+                clock.Restart();
+                long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 bool last = options.Frames is { } n && frame >= n;
-                HandleWindowKeys(ref paused);
                 var world = session.World;
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
-                input.Feed(world.Input, suspended: paused);
-                if (!paused) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
-                else world.Ui.LayoutNow();
+                if (stats is not null)
+                {
+                    // The benchmark plays its fixed walk at a fixed frame time, whatever the machine.
+                    world.Input.HasFocus = true;
+                    world.Input.SetPointer(false, default);
+                    world.Input.SetSteering(BenchScript.SteeringAt(world.Time.Time));
+                    session.Step(HeadlessRunner.FrameSeconds);
+                    last |= world.Time.Time >= BenchScript.Seconds;
+                }
+                else
+                {
+                    HandleWindowKeys(ref paused);
+                    input.Feed(world.Input, suspended: paused);
+                    if (!paused) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                    else world.Ui.LayoutNow();
+                }
                 last |= options.Seconds is { } s && world.Time.Time >= s;
 
                 renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -73,9 +89,12 @@ public static class WindowRunner
                 }
                 if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
                 Raylib.EndDrawing();
+                // The first second warms caches and the JIT; it does not count.
+                if (stats is not null && frame > 60) stats.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 if (last) break;
             }
             session.Quit();
+            if (stats is not null) Console.Out.WriteLine(stats.Summary());
         }
         finally
         {
