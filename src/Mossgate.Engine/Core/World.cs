@@ -32,6 +32,7 @@ public sealed class World
         Tweens = new Tweener(this);
         Scenes = new SceneManager(this);
         Random = new GameRandom(seed);
+        Navigation = AddSystem(new Navigation.NavigationSystem());
     }
 
     public FrameTime Time { get; }
@@ -43,6 +44,8 @@ public sealed class World
     public SceneManager Scenes { get; }
 
     public GameRandom Random { get; }
+
+    public Navigation.NavigationSystem Navigation { get; }
 
     public ScreenInfo Screen { get; } = new();
 
