@@ -106,4 +106,21 @@ public class PathTests
         Assert.InRange(agent.PathEnd.X, 19.8f, 20f);
         Assert.True(_scene.RunUntil(() => agent.RemainingDistance < agent.StoppingDistance));
     }
+
+    [Fact]
+    public void A_wall_thinner_than_a_cell_still_stops_a_slim_agent()
+    {
+        var wall = _scene.Wall(0.1f, 0.05f, 6f, thickness: 0.02f);
+        var from = new Vector3(0f, 0f, -1f);
+
+        Assert.True(_scene.Navigation.TryFindPath(from, new Vector3(0f, 0f, 1f), 0.05f, _corners));
+
+        Assert.True(_corners.Count >= 2);
+        foreach (var c in _corners)
+        {
+            Assert.True(_scene.Navigation.HasClearLine(from, c, 0.05f));
+            Assert.True(NavScene.DistanceToBox(wall, c) >= 0.05f);
+            from = c;
+        }
+    }
 }
