@@ -28,7 +28,8 @@ internal sealed class PathPlanner
         end = to;
         if (area.CellCount == 0) return false;
         float r = area.EffectiveRadius(radius);
-        var labels = area.RegionsFor(r).Labels;
+        var moves = area.MovesFor(r);
+        var labels = moves.Labels;
         var p = Flat(from);
         var q = Flat(to);
 
@@ -59,7 +60,7 @@ internal sealed class PathPlanner
             end = corners[^1];
             return true;
         }
-        if (!_finder.FindPath(area, startCell, goalCell, r, _cells)) return false;
+        if (!_finder.FindPath(area, moves, startCell, goalCell, _cells)) return false;
 
         CollectTurns(area, start, goal);
         PullTight(area, r);
@@ -129,7 +130,7 @@ internal sealed class PathPlanner
         nearest = point;
         if (area.CellCount == 0) return false;
         float r = area.EffectiveRadius(radius);
-        var labels = area.RegionsFor(r).Labels;
+        var labels = area.MovesFor(r).Labels;
         var q = Flat(point);
         if (!area.IsPointClear(q, r) || labels[area.CellAt(q)] == 0)
         {

@@ -11,9 +11,9 @@ namespace Mossgate.Engine.Navigation;
 internal sealed class WalkableArea
 {
     const float Tolerance = 1e-4f;
-    const int MaxCachedRegionMaps = 8;
+    const int MaxCachedMoveMaps = 8;
 
-    readonly List<RegionMap> _regions = [];
+    readonly List<MoveMap> _moveMaps = [];
 
     public WalkableArea(Vector2 origin, float cellSize, int width, int depth, float stepHeight, float maxRadius, FootprintSet obstacles)
     {
@@ -97,7 +97,7 @@ internal sealed class WalkableArea
     }
 
     /// <summary>Whether a disc of <paramref name="radius"/> can slide straight from a to b over connected ground.</summary>
-    public bool IsLineClear(Vector2 a, Vector2 b, float radius) => IsGroundAlong(a, b) && Obstacles.IsSegmentClear(a, b, radius);
+    public bool IsLineClear(Vector2 a, Vector2 b, float radius) => Obstacles.IsSegmentClear(a, b, radius) && IsGroundAlong(a, b);
 
     /// <summary>Ground height at <paramref name="p"/>, blended between the cell centres around it; NaN off the ground.</summary>
     public float HeightAt(Vector2 p)
@@ -126,14 +126,14 @@ internal sealed class WalkableArea
         return cell >= 0 ? Heights[cell] : float.NaN;
     }
 
-    /// <summary>The connected parts of the area for agents of this (effective) radius, measured once and kept.</summary>
-    public RegionMap RegionsFor(float radius)
+    /// <summary>The moves and connected parts of the area for agents of this (effective) radius, worked out once and kept.</summary>
+    public MoveMap MovesFor(float radius)
     {
-        foreach (var map in _regions)
+        foreach (var map in _moveMaps)
             if (map.Radius == radius) return map;
-        if (_regions.Count == MaxCachedRegionMaps) _regions.Clear();
-        var built = RegionMap.Build(this, radius);
-        _regions.Add(built);
+        if (_moveMaps.Count == MaxCachedMoveMaps) _moveMaps.Clear();
+        var built = MoveMap.Build(this, radius);
+        _moveMaps.Add(built);
         return built;
     }
 
