@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Navigation;
 
 namespace Mossgate.Engine.Tests.Navigation;
 
@@ -129,5 +130,24 @@ public class AgentTests
         Assert.True(agent.Warp(new Vector3(-8f, 3f, -8f)));
         Assert.Equal(new Vector3(-8f, 0f, -8f), agent.Transform.Position);
         Assert.False(agent.HasPath);
+    }
+
+    [Fact]
+    public void Copies_of_an_agent_template_keep_its_tuning_and_walk_on_their_own()
+    {
+        var scene = new NavScene();
+        scene.Ground();
+        var template = new GameObject("enemy");
+        template.AddComponent<NavigationAgent>(a => { a.Speed = 2f; a.Radius = 0.3f; a.StoppingDistance = 1f; });
+
+        var first = scene.World.Instantiate(template, new Vector3(-5f, 0f, 0f), Quaternion.Identity).GetComponent<NavigationAgent>()!;
+        var second = scene.World.Instantiate(template, new Vector3(5f, 0f, 0f), Quaternion.Identity).GetComponent<NavigationAgent>()!;
+        Assert.Equal((2f, 0.3f, 1f), (second.Speed, second.Radius, second.StoppingDistance));
+
+        first.Destination = new Vector3(-5f, 0f, 6f);
+        second.Destination = new Vector3(5f, 0f, -6f);
+        Assert.True(scene.RunUntil(() => first.RemainingDistance < 1f && second.RemainingDistance < 1f));
+        Assert.Equal(2, scene.Navigation.AgentCount);
+        Assert.True(first.Transform.Position.Z > 4.9f && second.Transform.Position.Z < -4.9f);
     }
 }
