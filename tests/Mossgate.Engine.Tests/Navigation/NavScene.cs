@@ -4,7 +4,7 @@ using Mossgate.Engine.Physics;
 
 namespace Mossgate.Engine.Tests.Navigation;
 
-/// <summary>A world with helpers to lay out ground, walls and agents, and to measure against walls.</summary>
+/// <summary>A world with shortcuts to lay out ground, walls and agents, and to measure against walls.</summary>
 public sealed class NavScene
 {
     public const int WallLayer = 7;
