@@ -3,6 +3,7 @@ using Mossgate.Engine.Animation;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Effects;
 using Mossgate.Engine.Input;
+using Mossgate.Engine.Navigation;
 using Mossgate.Engine.Physics;
 using Mossgate.Engine.Rendering;
 using Mossgate.Engine.UI;
@@ -42,6 +43,7 @@ public sealed class World
         Animation = AddSystem(new AnimationSystem());
         Particles = AddSystem(new ParticleSystem());
         Physics = AddSystem(new PhysicsWorld());
+        Navigation = AddSystem(new NavigationSystem());
     }
 
     public FrameTime Time { get; }
@@ -59,6 +61,8 @@ public sealed class World
     public ParticleSystem Particles { get; }
 
     public PhysicsWorld Physics { get; }
+
+    public NavigationSystem Navigation { get; }
 
     public ScreenInfo Screen { get; } = new();
 

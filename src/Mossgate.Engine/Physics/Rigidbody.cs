@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mossgate.Engine.Navigation;
 
 namespace Mossgate.Engine.Physics;
 
@@ -8,7 +9,7 @@ namespace Mossgate.Engine.Physics;
 /// points into them so it slides along. The body owns every collider on its object and below it
 /// that has no nearer body. Contacts move a body but never turn it: a character stays upright.
 /// </summary>
-public sealed class Rigidbody : Component
+public sealed class Rigidbody : Component, IMovingBody
 {
     /// <summary>Whether gravity pulls the body.</summary>
     public bool UseGravity = true;
@@ -31,6 +32,9 @@ public sealed class Rigidbody : Component
             _velocity = value;
         }
     }
+
+    // A body that physics moves is never an obstacle for walking agents; a kinematic one stays put and is.
+    bool IMovingBody.IsMovingBody => !IsKinematic;
 
     /// <summary>The colliders this body owns now.</summary>
     public IReadOnlyList<Collider> Colliders => _attached;

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Physics;
+
+namespace Mossgate.Engine.Navigation;
+
+/// <summary>
+/// Measures the walkable area of the scene as it stands: the tops of the solid colliders on the
+/// "Ground" layer are the floor; other solid colliders that rise into the band an agent walks
+/// through are obstacles, unless they belong to a moving body or to an agent.
+/// </summary>
+internal static class WalkableAreaBuilder
+{
+    const string GroundLayerName = "Ground";
+    const int MaxCells = 4_000_000;
+
+    public static WalkableArea Build(World world, NavigationSettings settings)
+    {
+        var grounds = new List<Collider>();
+        var obstacles = new List<Collider>();
+        Collect(world, grounds, obstacles);
+        var footprints = new FootprintSet();
+        if (grounds.Count == 0)
+        {
+            Log.Error($"Navigation: no solid collider on the \"{GroundLayerName}\" layer, so agents have nowhere to walk");
+            return new WalkableArea(Vector2.Zero, settings.CellSize, 0, 0, settings.StepHeight, settings.MaxAgentRadius, footprints);
+        }
+
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var g in grounds)
+        {
+            var b = g.WorldBounds;
+            min = Vector2.Min(min, new Vector2(b.Min.X, b.Min.Z));
+            max = Vector2.Max(max, new Vector2(b.Max.X, b.Max.Z));
+        }
+        var size = Vector2.Max(max - min, new Vector2(1e-3f));
+        float cell = MathF.Max(settings.CellSize, MathF.Sqrt(size.X * size.Y / MaxCells));
+        int width = Math.Max(1, (int)MathF.Ceiling(size.X / cell));
+        int depth = Math.Max(1, (int)MathF.Ceiling(size.Y / cell));
+        var area = new WalkableArea(min, cell, width, depth, settings.StepHeight, settings.MaxAgentRadius, footprints);
+
+        foreach (var g in grounds) RasterizeGround(area, g);
+        Span<Vector2> points = stackalloc Vector2[ColliderShapes.MaxOutlinePoints];
+        foreach (var o in obstacles)
+        {
+            float ground = GroundUnder(area, o.WorldBounds);
+            int count = ColliderShapes.CollectFootprint(o, ground + settings.StepHeight, ground + settings.AgentHeight, points, out float rounding);
+            if (count == 0) continue;
+            count = Geometry2D.ConvexHull(points[..count]);
+            footprints.Add(points[..count], rounding);
+        }
+        for (int i = 0; i < footprints.Count; i++) RasterizeClearance(area, i);
+        return area;
+    }
+
+    static void Collect(World world, List<Collider> grounds, List<Collider> obstacles)
+    {
+        int groundLayer = Layers.NameToLayer(GroundLayerName);
+        foreach (var c in world.FindObjectsOfType<Collider>())
+        {
+            if (!c.IsActiveAndEnabled || c.IsTrigger) continue;
+            if (c.GameObject.Layer == groundLayer) grounds.Add(c);
+            else if (!IsMoving(c)) obstacles.Add(c);
+        }
+    }
+
+    /// <summary>Bodies that move on their own, and agents themselves, are never in anybody's way.</summary>
+    static bool IsMoving(Collider c)
+    {
+        if (c.GetComponentInParent<NavigationAgent>() is not null) return true;
+        return c.GetComponentInParent<IMovingBody>() is { IsMovingBody: true };
+    }
+
+    static void RasterizeGround(WalkableArea area, Collider ground)
+    {
+        var (x0, z0, x1, z1) = CellRange(area, ground.WorldBounds, 0f);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = area.Index(x, z);
+                var c = area.CenterOf(cell);
+                if (!ColliderShapes.TryTopAt(ground, c.X, c.Y, out float top)) continue;
+                float h = area.Heights[cell];
+                if (float.IsNaN(h) || top > h) area.Heights[cell] = top;
+            }
+        }
+    }
+
+    /// <summary>The floor an obstacle stands on: the highest ground under its middle and corners.</summary>
+    static float GroundUnder(WalkableArea area, Bounds bounds)
+    {
+        float best = float.NaN;
+        Sample(bounds.Center.X, bounds.Center.Z);
+        Sample(bounds.Min.X, bounds.Min.Z);
+        Sample(bounds.Max.X, bounds.Min.Z);
+        Sample(bounds.Min.X, bounds.Max.Z);
+        Sample(bounds.Max.X, bounds.Max.Z);
+        return float.IsNaN(best) ? bounds.Min.Y : best;
+
+        void Sample(float x, float z)
+        {
+            int cell = area.CellAt(new Vector2(x, z));
+            if (cell < 0 || !area.HasGround(cell)) return;
+            float h = area.Heights[cell];
+            if (float.IsNaN(best) || h > best) best = h;
+        }
+    }
+
+    static void RasterizeClearance(WalkableArea area, int shape)
+    {
+        var f = area.Obstacles[shape];
+        var reach = new Bounds(new Vector3(f.Min.X, 0f, f.Min.Y), new Vector3(f.Max.X, 0f, f.Max.Y));
+        var (x0, z0, x1, z1) = CellRange(area, reach, area.MaxRadius);
+        for (int z = z0; z <= z1; z++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                int cell = area.Index(x, z);
+                float d = area.Obstacles.DistanceTo(shape, area.CenterOf(cell));
+                if (d < area.Clearance[cell]) area.Clearance[cell] = MathF.Max(d, 0f);
+            }
+        }
+    }
+
+    static (int X0, int Z0, int X1, int Z1) CellRange(WalkableArea area, Bounds bounds, float margin)
+    {
+        float s = area.CellSize;
+        int x0 = Math.Max(0, (int)MathF.Floor((bounds.Min.X - margin - area.Origin.X) / s));
+        int z0 = Math.Max(0, (int)MathF.Floor((bounds.Min.Z - margin - area.Origin.Y) / s));
+        int x1 = Math.Min(area.Width - 1, (int)MathF.Floor((bounds.Max.X + margin - area.Origin.X) / s));
+        int z1 = Math.Min(area.Depth - 1, (int)MathF.Floor((bounds.Max.Z + margin - area.Origin.Y) / s));
+        return (x0, z0, x1, z1);
+    }
+}
