@@ -68,10 +68,16 @@ public sealed class LitShader : IDisposable
                 if (pc.x > 0.0 && pc.x < 1.0 && pc.y > 0.0 && pc.y < 1.0 && pc.z < 1.0)
                 {
                     float bias = max(0.004 * (1.0 - facing), 0.0012);
-                    for (int x = -1; x <= 1; x++)
-                        for (int y = -1; y <= 1; y++)
-                            shadow += pc.z - bias > texture(shadowMap, pc.xy + vec2(x, y) * shadowTexel).r ? 1.0 : 0.0;
-                    shadow /= 9.0;
+                    // Compare the four texels around the point and blend the answers by where it falls
+                    // between them: a smooth edge from four taps.
+                    vec2 texel = pc.xy / shadowTexel - 0.5;
+                    vec2 f = fract(texel);
+                    vec2 base = (floor(texel) + 0.5) * shadowTexel;
+                    float s00 = pc.z - bias > texture(shadowMap, base).r ? 1.0 : 0.0;
+                    float s10 = pc.z - bias > texture(shadowMap, base + vec2(shadowTexel, 0.0)).r ? 1.0 : 0.0;
+                    float s01 = pc.z - bias > texture(shadowMap, base + vec2(0.0, shadowTexel)).r ? 1.0 : 0.0;
+                    float s11 = pc.z - bias > texture(shadowMap, base + vec2(shadowTexel, shadowTexel)).r ? 1.0 : 0.0;
+                    shadow = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
                 }
             }
             light += sunColor * max(facing, 0.0) * (1.0 - 0.8 * shadow);

@@ -26,7 +26,7 @@ public sealed unsafe class ShadowMap : IDisposable
     readonly uint _colorTexture;
     Material _depthMaterial;
 
-    public ShadowMap(int size = 2048, float halfExtent = 28f)
+    public ShadowMap(int size = 1024, float halfExtent = 24f)
     {
         Size = size;
         HalfExtent = halfExtent;

@@ -97,9 +97,10 @@ public sealed class WorldRenderer : IDisposable
         if (camera is not null)
         {
             Raylib.BeginMode3D(view);
-            DrawSea(camera.Transform.Position);
             foreach (var r in _renderers)
                 if (r.Enabled && r.Material is { } material) DrawRenderer(r, material);
+            // Last among the solids, so the depth test skips the sea wherever the island covers it.
+            DrawSea(camera.Transform.Position);
             DrawHighlights(world, camera);
             DrawParticles(world, view);
             Raylib.EndMode3D();
