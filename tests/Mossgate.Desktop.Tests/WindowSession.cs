@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Mossgate.Desktop.Tests;
+
+/// <summary>
+/// Plays the game in a window on its own virtual display and drives it as a player would: real key
+/// presses sent to the window (xdotool) and pictures of the screen taken from outside (ImageMagick's
+/// import), at the moments the test chooses.
+/// </summary>
+public sealed class WindowSession
+{
+    readonly List<string> _steps = [];
+    readonly string _folder;
+    int _shots;
+
+    public WindowSession(string folder)
+    {
+        _folder = folder;
+    }
+
+    public static void RequireTools()
+    {
+        GameProcess.RequireVirtualDisplay();
+        foreach (var tool in new[] { "xdotool", "import" })
+        {
+            if (GameProcess.FindOnPath(tool) is not null) continue;
+            if (GameProcess.InCi) Assert.Fail($"{tool} is not installed; the CI script installs it with apt-get");
+            Assert.Skip($"{tool} is not installed, so the window cannot be driven here");
+        }
+    }
+
+    public WindowSession Wait(double seconds)
+    {
+        _steps.Add(FormattableString.Invariant($"sleep {seconds}"));
+        return this;
+    }
+
+    /// <summary>Holds a key (an X key name such as "w", "Right", "Escape") for a while.</summary>
+    public WindowSession Hold(string key, double seconds)
+    {
+        _steps.Add($"xdotool keydown --window \"$wid\" {key}");
+        Wait(seconds);
+        _steps.Add($"xdotool keyup --window \"$wid\" {key}");
+        return this;
+    }
+
+    public WindowSession Press(string key) => Hold(key, 0.15);
+
+    /// <summary>Takes a picture of the screen; returns the path it will have.</summary>
+    public string Shot()
+    {
+        var path = Path.Combine(_folder, $"shot{++_shots}.png");
+        _steps.Add($"import -window root \"{path}\"");
+        return path;
+    }
+
+    /// <summary>Starts the game with <paramref name="args"/>, plays the steps once its window is up, then asks it to stop.</summary>
+    public GameProcess.Result Run(IEnumerable<string> args, TimeSpan? timeout = null)
+    {
+        var script = new StringBuilder();
+        script.AppendLine("set -u");
+        script.Append("dotnet \"").Append(GameProcess.ProgramPath).Append('"');
+        foreach (var a in args) script.Append(" '").Append(a.Replace("'", "'\\''")).Append('\'');
+        script.AppendLine(" &");
+        script.AppendLine("game=$!");
+        script.AppendLine("wid=$(xdotool search --sync --name '^Mossgate$' | head -n 1)");
+        // Give the first frames (shaders, fonts, the scene's start) time to settle.
+        script.AppendLine("sleep 2");
+        script.AppendLine("xdotool windowfocus --sync \"$wid\" || true");
+        foreach (var step in _steps) script.AppendLine(step);
+        // Ask the game to stop as the system does at log-out; it saves and quits as from its close button.
+        script.AppendLine("kill -TERM $game");
+        script.AppendLine("wait $game");
+        var scriptPath = Path.Combine(_folder, "play.sh");
+        File.WriteAllText(scriptPath, script.ToString());
+
+        var psi = new ProcessStartInfo(GameProcess.RequireVirtualDisplay()) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", scriptPath }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeout ?? TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the window session did not finish in time");
+        }
+        return new GameProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
