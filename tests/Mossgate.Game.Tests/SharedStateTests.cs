@@ -2,7 +2,7 @@ using Mossgate.Engine.Storage;
 
 namespace Mossgate.Game.Tests;
 
-/// <summary>Starts every test on an empty bus, no loaded records and an empty in-memory preference store.</summary>
+/// <summary>Starts every test on an empty bus, no loaded records, no player or effect service, and an empty in-memory preference store.</summary>
 [Collection(SharedState.Name)]
 public abstract class SharedStateTests : IDisposable
 {
@@ -26,5 +26,7 @@ public abstract class SharedStateTests : IDisposable
     {
         EventManager.ResetForTests();
         SaveManager.ResetForTests();
+        PlayerReferences.ResetForTests();
+        FXManager.ResetForTests();
     }
 }

@@ -1,0 +1,16 @@
+using Mossgate;
+using Mossgate.Engine;
+using Mossgate.Engine.Input;
+
+/// <summary>Registers the scene's on-screen joystick as a shared service.</summary>
+public sealed class ServiceInstaller : SceneInstaller
+{
+    /// <summary>Set in the scene.</summary>
+    [Serialize] internal FloatingJoystick _joystick = null!;
+
+    public override void InstallBindings(ServiceRegistry registry)
+    {
+        registry.Register(_joystick);
+        registry.QueueForInjection(_joystick);
+    }
+}
