@@ -1,50 +1,92 @@
 using System.Numerics;
+using Mossgate.Content.Gathering;
+using Mossgate.Content.Island;
+using Mossgate.Content.Shelter;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Content.Scenes;
 
-/// <summary>Scene 1: the island. For now a ground, a camera, the sun and a few stand-in objects.</summary>
+/// <summary>Scene 1: the island with the shelter, the palm groves and the stone piles, under a bright sun.</summary>
 public static class GameScene
 {
-    public static void Build(World world, TuningAssets tuning)
+    /// <summary>The camera's place relative to the start point: high up, behind it, looking down toward −z.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 14f, 10f);
+    public const float CameraPitch = 50f;
+
+    public static readonly Color Sky = Color.FromHex("#93d4f2");
+
+    /// <summary>Fills the scene; <paramref name="tuning"/> is for the game's components once they are placed here.</summary>
+    public static GameSceneObjects Build(World world, TuningAssets tuning)
     {
-        var camera = world.CreateObject("Main Camera");
-        camera.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0f, 14f, 10f);
-        camera.Transform.EulerAngles = new Vector3(50f, 180f, 0f);
-
-        var sun = world.CreateObject("Sun");
-        sun.AddComponent<Light>(l => { l.Kind = LightKind.Directional; l.Intensity = 1f; l.CastsShadows = true; });
-        sun.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
-
-        var grass = new Material("Grass", Color.FromHex("#7cc05a"));
-        var sand = new Material("Sand", Color.FromHex("#e8d8a0"));
-        var trunk = new Material("Trunk", Color.FromHex("#8a5a32"));
-        var fronds = new Material("Fronds", Color.FromHex("#3f9b3a"));
-        var stone = new Material("Stone", Color.FromHex("#9a9a9a"));
-
-        Solid(world, "Beach", MeshShape.Plane, sand, new Vector3(0f, -0.01f, 0f), new Vector3(90f, 1f, 90f));
-        var ground = Solid(world, "Ground", MeshShape.Plane, grass, Vector3.Zero, new Vector3(80f, 1f, 80f));
-        ground.Layer = Layers.NameToLayer("Ground");
-
-        var palmSpots = new[] { new Vector3(-6f, 0f, -2f), new Vector3(-8f, 0f, 3f), new Vector3(-4f, 0f, 5f) };
-        foreach (var p in palmSpots)
-        {
-            Solid(world, "Palm Trunk", MeshShape.Cylinder, trunk, p + new Vector3(0f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f));
-            Solid(world, "Palm Fronds", MeshShape.Sphere, fronds, p + new Vector3(0f, 3.2f, 0f), new Vector3(2.2f, 0.8f, 2.2f));
-        }
-        Solid(world, "Stones", MeshShape.Sphere, stone, new Vector3(6f, 0.4f, -3f), new Vector3(1.6f, 0.9f, 1.4f));
-        Solid(world, "Stones", MeshShape.Box, stone, new Vector3(7.5f, 0.3f, -1.5f), new Vector3(0.8f, 0.6f, 0.9f));
+        var scene = Assemble(world);
+        StandInCast.Place(world, scene);
+        return scene;
     }
 
-    static GameObject Solid(World world, string name, MeshShape shape, Material material, Vector3 position, Vector3 scale)
+    /// <summary>Builds the island, the shelter, the gathering props, the light and the camera.</summary>
+    public static GameSceneObjects Assemble(World world)
     {
-        var go = world.CreateObject(name);
-        go.AddComponent<MeshRenderer>(r => { r.Shape = shape; r.Material = material; });
-        go.Transform.Position = position;
-        go.Transform.LocalScale = scale;
+        var island = IslandBuilder.Build(world);
+        var shelter = ShelterBuilder.Build(world, IslandLayout.ShelterCentre);
+
+        var palmTemplate = PalmModel.Build().Root;
+        var palms = new List<PalmParts>();
+        var palmGroup = world.CreateObject("Palms");
+        for (int i = 0; i < IslandLayout.PalmSpots.Count; i++)
+            palms.Add(PalmParts.Of(Place(world, palmTemplate, palmGroup, $"Palm {i + 1:00}", IslandLayout.PalmSpots[i], i * 137f)));
+
+        var stoneTemplate = StonePileModel.Build().Root;
+        var stones = new List<StonePileParts>();
+        var stoneGroup = world.CreateObject("StonePiles");
+        for (int i = 0; i < IslandLayout.StoneSpots.Count; i++)
+            stones.Add(StonePileParts.Of(Place(world, stoneTemplate, stoneGroup, $"StonePile {i + 1:00}", IslandLayout.StoneSpots[i], i * 71f)));
+
+        var (sun, environment, volume) = BuildLight(world);
+
+        var cameraObject = world.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>(c => c.Background = Sky);
+        cameraObject.Transform.Position = IslandLayout.StartPoint + CameraOffset;
+        cameraObject.Transform.EulerAngles = new Vector3(CameraPitch, 180f, 0f);
+
+        return new GameSceneObjects(island, shelter, palms, stones, camera, sun, environment, volume);
+    }
+
+    static GameObject Place(World world, GameObject template, GameObject group, string name, Vector2 spot, float yaw)
+    {
+        var go = world.Instantiate(template, IslandLayout.OnGround(spot), Engine.MathX.Euler(0f, yaw % 360f, 0f), group.Transform);
+        go.Name = name;
         return go;
+    }
+
+    // Warm white sun from the south-east, high enough for short shadows that fall up and to the left.
+    static (Light Sun, SceneEnvironment Environment, PostProcessVolume Volume) BuildLight(World world)
+    {
+        var sunObject = world.CreateObject("Sun");
+        var sun = sunObject.AddComponent<Light>(l =>
+        {
+            l.Kind = LightKind.Directional;
+            l.Color = Color.FromHex("#fff1dc");
+            l.Intensity = 0.85f;
+            l.CastsShadows = true;
+        });
+        sunObject.Transform.EulerAngles = new Vector3(55f, 148f, 0f);
+
+        var settings = world.CreateObject("Environment");
+        var environment = settings.AddComponent<SceneEnvironment>(e =>
+        {
+            e.AmbientColor = new Color(0.5f, 0.55f, 0.62f);
+            e.AmbientIntensity = 0.75f;
+            e.FogEnabled = true;
+            e.FogColor = Sky;
+            e.FogStart = 45f;
+            e.FogEnd = 150f;
+        });
+        var profile = new PostProcessProfile("Day");
+        profile.Add(new ColorGrading { PostExposure = 0f, ColorFilter = Color.White });
+        profile.Add(new Bloom { Intensity = 0.35f, Threshold = 0.95f });
+        var volume = settings.AddComponent<PostProcessVolume>(v => v.Profile = profile);
+        return (sun, environment, volume);
     }
 }
