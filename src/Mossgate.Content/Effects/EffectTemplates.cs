@@ -110,10 +110,10 @@ public static class EffectTemplates
         spinner.AddComponent<Animator>(a => a.Controller = s_glowSpin.Value);
         return Add(spinner.Transform, "Motes", new Vector3(GlowRadius, 0.05f, 0f), e =>
         {
-            e.Looping = true; e.Capacity = 40; e.Duration = 1.2f; e.RatePerSecond = 28f; e.Lifetime = 1.1f;
+            e.Looping = true; e.Capacity = 48; e.Duration = 1.2f; e.RatePerSecond = 34f; e.Lifetime = 1.1f;
             e.StartSpeed = 0.9f; e.SpeedSpread = 0.3f; e.ConeAngle = 6f; e.Radius = 0.06f;
-            e.StartSize = 0.15f; e.EndSizeScale = 0.2f; e.GravityScale = -0.08f;
-            e.StartColor = Color.FromHex("#ffe27a"); e.EndTint = new Color(1f, 1f, 0.8f, 0f);
+            e.StartSize = 0.22f; e.EndSizeScale = 0.3f; e.GravityScale = -0.08f;
+            e.StartColor = Color.FromHex("#ffbf2e"); e.EndTint = new Color(1f, 1f, 0.7f, 0f);
         });
     }
 

@@ -17,7 +17,7 @@ public static class IslandBuilder
 
     // Heights of the flat layers' tops, a little apart so that they do not flicker into each other from
     // afar; the walkable top at 0 lies between the sand and the grass.
-    const float ShallowsTop = -0.26f;
+    const float ShallowsTop = -0.22f;
     const float WetSandTop = -0.12f;
     const float SandTop = -0.02f;
     public const float GrassTop = 0.02f;

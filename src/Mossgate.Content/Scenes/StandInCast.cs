@@ -1,7 +1,9 @@
 using System.Numerics;
 using Mossgate.Content.Characters;
+using Mossgate.Content.Effects;
 using Mossgate.Content.Gathering;
 using Mossgate.Content.Island;
+using Mossgate.Content.Shelter;
 using Mossgate.Engine;
 using Mossgate.Engine.Animation;
 
@@ -10,7 +12,8 @@ namespace Mossgate.Content.Scenes;
 /// <summary>
 /// Characters that show off the models and clips until the player and the dwellers come to life:
 /// every skin idling by the start point, one chopping a palm, one running on the spot with a stack
-/// of boxes, one swinging a pickaxe at a stone pile and one asleep in the dormitory.
+/// of boxes, one swinging a pickaxe at a stone pile and one asleep in the dormitory; and the glow of
+/// the computer room's pay spot.
 /// </summary>
 public static class StandInCast
 {
@@ -46,6 +49,9 @@ public static class StandInCast
         var miner = Actor(world, cast, CharacterSkins.Captain, pileAt + s_towardCamera * StopDistance(StonePileModel.ZoneRadius), 0f, CharacterClips.Pick);
         miner.Root.Transform.LookAt(pileAt);
         miner.Root.AddComponent<StandInActor>(a => a.HitEffect = pile.HitEffect);
+
+        // The first thing to buy glows where the player will pay for it.
+        EffectTemplates.InteractionGlow(scene.Shelter.Room(RoomKind.Computer).PaySpot).PlayOnEnable = true;
 
         var bed = scene.Shelter.Dormitory.Beds[0].SleepPoints[0];
         var sleeper = Actor(world, cast, CharacterSkins.Islander, bed.Position, 0f, CharacterClips.Sleep);
