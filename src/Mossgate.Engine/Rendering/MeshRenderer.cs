@@ -10,6 +10,12 @@ public sealed class MeshRenderer : Component
 
     public bool CastsShadows = true;
 
+    /// <summary>
+    /// Scenery that stays where the scene put it (ground, walls, props): the renderer may merge it with
+    /// its neighbours to draw faster. Switching it off or on, or moving it, still shows, at some cost.
+    /// </summary>
+    public bool IsStatic;
+
     public Material? Material
     {
         get => Materials.Length > 0 ? Materials[0] : null;
