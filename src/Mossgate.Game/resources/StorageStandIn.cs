@@ -4,8 +4,8 @@ using Mossgate.Resources;
 namespace Mossgate;
 
 /// <summary>
-/// Keeps the shelter's store until the shelter itself owns it: opens it on its first frame, saves the
-/// storage record after every change and closes it (which saves too) when destroyed.
+/// Keeps the shelter's store until the shelter itself owns it: opens it on its first frame and closes it
+/// (which saves) when destroyed. The HUD's counters save it after every change.
 /// </summary>
 public sealed class StorageStandIn : Component
 {
@@ -16,10 +16,6 @@ public sealed class StorageStandIn : Component
 
     /// <summary>The open store, or null before the first frame.</summary>
     public Storage? StorageValue => _storage;
-
-    protected override void OnEnabled() => this.Subscribe(eEventType.StorageUpdated, OnStorageUpdated);
-
-    protected override void OnDisabled() => this.Unsubscribe(eEventType.StorageUpdated, OnStorageUpdated);
 
     protected override void OnStart()
     {
@@ -32,6 +28,4 @@ public sealed class StorageStandIn : Component
         _storage?.Close();
         _storage = null;
     }
-
-    void OnStorageUpdated(object? payload) => SaveManager.StorageData.UpdateResourcesValue((Storage)payload!);
 }

@@ -30,6 +30,7 @@ public class GatheringPlaythroughTests : SharedStateTests
         camera.AddComponent<CameraMovement>(c => { c._zCoordinateOffset = -10f; c._interpolationSpeed = 5f; });
         _world.CreateObject("Joystick").AddComponent<FloatingJoystick>();
         _store = _world.CreateObject("Store").AddComponent<StorageStandIn>(s => s._saleRules = Rules.WoodAndStone());
+        _world.CreateObject("Counters").AddComponent<Mossgate.UI.ResourcesUIViewer>(); // saves every change of the store
         _world.CreateObject("Effects").AddComponent<FXManager>();
         var start = _world.CreateObject("Start");
         _world.CreateObject("Spawner").AddComponent<PlayerSpawner>(s =>

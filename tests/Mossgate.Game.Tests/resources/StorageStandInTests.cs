@@ -6,7 +6,7 @@ namespace Mossgate.Game.Tests.Resources;
 public class StorageStandInTests : SharedStateTests
 {
     [Fact]
-    public void The_store_opens_on_the_first_frame_is_saved_after_every_change_and_closed_with_the_scene()
+    public void The_store_opens_on_the_first_frame_books_what_arrives_and_is_closed_and_saved_with_the_scene()
     {
         var world = new World();
         var owner = world.CreateObject("Store").AddComponent<StorageStandIn>(s => s._saleRules = Rules.WoodAndStone());
@@ -18,7 +18,7 @@ public class StorageStandInTests : SharedStateTests
         Assert.Same(owner.StorageValue, Assert.Single(inited));
 
         EventManager.OnEvent(eEventType.ResourcesMined, new WorldResources(eResourcesName.Wood, 2));
-        Assert.Contains("{\"_resourcesName\":2,\"_amount\":2}", Prefs.GetString(SaveManager.savedStorageName));
+        Assert.Equal(2, owner.StorageValue!.GetResourcesAmount(eResourcesName.Wood));
 
         world.Destroy(owner.GameObject);
         world.Step(0.02f);

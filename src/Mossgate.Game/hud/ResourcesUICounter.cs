@@ -1,0 +1,61 @@
+using System.Globalization;
+using Mossgate.Engine;
+using Mossgate.Engine.UI;
+using Mossgate.Resources;
+
+namespace Mossgate.UI;
+
+/// <summary>One number of the HUD: the amount of one resource kind, counting to each new amount over a second.</summary>
+public sealed class ResourcesUICounter : Component
+{
+    const float RollSeconds = 1f;
+
+    /// <summary>Set in the scene.</summary>
+    [Serialize] internal eResourcesName _resourcesName;
+
+    /// <summary>Set in the scene.</summary>
+    [Serialize] internal Text _textField = null!;
+
+    int _currentValue;
+    int _shownValue = int.MinValue;
+
+    // Built once, so that a roll allocates nothing.
+    readonly Func<int> _getValue;
+    readonly Action<int> _setValue;
+
+    public ResourcesUICounter()
+    {
+        _getValue = () => _currentValue;
+        _setValue = v =>
+        {
+            _currentValue = v;
+            UpdateDispayedField();
+        };
+    }
+
+    public eResourcesName ResourcesName => _resourcesName;
+
+    internal int CurrentValue => _currentValue;
+
+    /// <summary>Shows the saved amount of its kind, without rolling.</summary>
+    public void Init()
+    {
+        _currentValue = SaveManager.StorageData.GetSavedResourcesAmount(_resourcesName);
+        UpdateDispayedField();
+    }
+
+    /// <summary>Rolls toward the store's amount of its kind.</summary>
+    public void UpdateData(Storage storage)
+    {
+        int target = storage.GetResourcesAmount(_resourcesName);
+        World.Tweens.To(_getValue, _setValue, target, RollSeconds, this);
+    }
+
+    internal void UpdateDispayedField()
+    {
+        // Only a changed number is written, so rolling to the same value builds no new text.
+        if (_shownValue == _currentValue) return;
+        _shownValue = _currentValue;
+        _textField.Content = _currentValue.ToString(CultureInfo.InvariantCulture);
+    }
+}
