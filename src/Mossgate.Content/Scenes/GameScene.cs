@@ -1,9 +1,13 @@
 using System.Numerics;
+using Mossgate.Content.Characters;
+using Mossgate.Content.Effects;
 using Mossgate.Content.Gathering;
+using Mossgate.Content.Hud;
 using Mossgate.Content.Island;
 using Mossgate.Content.Shelter;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
+using Mossgate.Engine.Input;
 using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Content.Scenes;
@@ -17,12 +21,70 @@ public static class GameScene
 
     public static readonly Color Sky = Color.FromHex("#93d4f2");
 
-    /// <summary>Fills the scene; <paramref name="tuning"/> is for the game's components once they are placed here.</summary>
+    /// <summary>How far behind the player the camera stays, along z (the camera follows from the +z side).</summary>
+    public const float CameraFollowOffset = -10f;
+
+    /// <summary>How quickly the camera catches up: about half a second at 60 frames a second.</summary>
+    public const float CameraSmoothing = 5f;
+
+    /// <summary>Fills the scene: the island and everything the player meets, and the services that run it.</summary>
     public static GameSceneObjects Build(World world, TuningAssets tuning)
     {
+        // The services come first: they are filled in and handed out before anything else comes to life.
+        var services = world.CreateObject("Scene Services");
+        services.AddComponent<SceneServices>();
+
         var scene = Assemble(world);
-        StandInCast.Place(world, scene);
+
+        var boxes = GatheringSetup.BoxTemplates();
+        foreach (var palm in scene.Palms) GatheringSetup.MakeMinable(palm, boxes[eResourcesName.Wood]);
+        foreach (var pile in scene.StonePiles) GatheringSetup.MakeMinable(pile, boxes[eResourcesName.IronStone]);
+
+        scene.Shelter.ExitTrigger.AddComponent<PlayerOutTrigger>();
+        scene.Shelter.EntryTrigger.AddComponent<PlayerEnterInShelterTrigger>();
+
+        world.CreateObject("Store").AddComponent<StorageStandIn>(s => s._saleRules = tuning.SaleRules);
+        HudBuilder.Build(world);
+        var joystick = world.CreateObject("Joystick").AddComponent<FloatingJoystick>();
+
+        // The effect service must exist before the spawner makes the first character and plays its effect.
+        var skinEffect = EffectTemplates.SkinChange();
+        var levelUpEffect = EffectTemplates.EquipmentLevelUp();
+        world.CreateObject("Effects").AddComponent<FXManager>(f =>
+        {
+            f.PlayerUpdateFX = skinEffect;
+            f.EquipmentUpdateFX = levelUpEffect;
+        });
+
+        var skins = PlayerTemplates.BuildAll();
+        var spawner = world.CreateObject("Player Spawner").AddComponent<PlayerSpawner>(s =>
+        {
+            s._playerPfbDefault = skins[0];
+            s._startPoint = scene.Island.StartPoint;
+            s._playersPfb = [.. skins];
+        });
+        services.AddComponent<ServiceInstaller>(i => i._joystick = joystick);
+        services.AddComponent<PlayerSpawnInstaller>(i => i._playerSpawner = spawner);
+
+        scene.Camera.GameObject.AddComponent<CameraMovement>(c =>
+        {
+            c._zCoordinateOffset = CameraFollowOffset;
+            c._interpolationSpeed = CameraSmoothing;
+        });
+        MarkScenery(scene);
         return scene;
+    }
+
+    /// <summary>The island and the shelter's walls, floors and furniture stay put: the renderer may merge them.</summary>
+    static void MarkScenery(GameSceneObjects scene)
+    {
+        var renderers = new List<MeshRenderer>();
+        scene.Island.Root.GetComponentsInChildren(renderers, includeInactive: true);
+        scene.Shelter.Root.GetComponentsInChildren(renderers, includeInactive: true);
+        var door = new List<MeshRenderer>();
+        scene.Shelter.Door.GameObject.GetComponentsInChildren(door, includeInactive: true);
+        foreach (var r in renderers)
+            if (!door.Contains(r)) r.IsStatic = true;
     }
 
     /// <summary>Builds the island, the shelter, the gathering props, the light and the camera.</summary>

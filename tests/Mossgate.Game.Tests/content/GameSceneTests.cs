@@ -6,24 +6,30 @@ using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Game.Tests.Content;
 
-public class GameSceneTests
+public class GameSceneTests : SharedStateTests
 {
     [Fact]
-    public void The_game_scene_builds_and_plays_three_seconds_headless_without_an_error_line()
+    public void The_game_starts_from_the_loader_with_the_default_skin_at_the_start_point_and_plays_without_an_error_line()
     {
         using var log = Log.Capture();
         var world = new World(seed: 3);
         var tuning = TuningAssets.Load();
         GameScenes.Register(world, tuning);
-        world.Scenes.Load(GameScenes.Game);
+        world.Scenes.Load(GameScenes.Loader);
 
-        // Long enough for every stand-in's clip to loop and call its events several times.
         for (int i = 0; i < 180; i++) world.Step(1f / 60f);
 
         Assert.Empty(log.Errors);
+        Assert.Equal(GameScenes.Game, world.Scenes.ActiveIndex);
         Assert.NotNull(world.MainCamera);
         Assert.NotNull(world.FindObjectOfType<SceneEnvironment>());
-        Assert.True(world.FindObjectsOfType<StandInActor>().Sum(a => a.Hits) >= 6, "the chopper and the miner should have landed a few blows");
+        var player = PlayerReferences.CurrentPlayer;
+        Assert.NotNull(player);
+        Assert.Equal("Player_Islander", player.Name);
+        Assert.Equal("Player_Islander", Prefs.GetString("savedPlayerPfbName"));
+        Assert.True(System.Numerics.Vector3.Distance(Mossgate.Content.Island.IslandLayout.StartPoint, player.Transform.Position) < 0.1f, $"player at {player.Transform.Position}");
+        var money = world.FindObjectsOfType<Mossgate.UI.ResourcesUICounter>().Single(c => c.ResourcesName == eResourcesName.Money);
+        Assert.Equal("20", money._textField.Content);
     }
 
     [Fact]

@@ -1,11 +1,14 @@
 using Mossgate.Content.Scenes;
-using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 
 namespace Mossgate.Game.Tests.Content;
 
-/// <summary>The game scene built once through the scene manager and stepped one frame, for the tests of one class to look at.</summary>
+/// <summary>
+/// The game scene's scenery (island, shelter, palms, stone piles, light, camera, without the game's
+/// components) built once through the scene manager and stepped one frame, for the tests of one class
+/// to look at.
+/// </summary>
 public sealed class SceneFixture
 {
     public SceneFixture()
@@ -13,8 +16,7 @@ public sealed class SceneFixture
         using var log = Log.Capture();
         World = new World(seed: 7);
         GameSceneObjects? built = null;
-        var tuning = TuningAssets.Load();
-        World.Scenes.Register(1, "Game", w => built = GameScene.Build(w, tuning));
+        World.Scenes.Register(1, "Game", w => built = GameScene.Assemble(w));
         World.Scenes.Load(1);
         World.Step(1f / 60f);
         Objects = built ?? throw new InvalidOperationException("the game scene was not built");

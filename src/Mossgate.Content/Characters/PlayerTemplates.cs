@@ -1,0 +1,83 @@
+using Mossgate.Content.Hud;
+using Mossgate.Engine;
+using Mossgate.Engine.Physics;
+
+namespace Mossgate.Content.Characters;
+
+/// <summary>
+/// The player's skins as complete character templates: the model with a body for physics, movement,
+/// animation control, hands that carry a stack of boxes, footprints, walking dust, a health bar and the
+/// controller that ties them together.
+/// </summary>
+public static class PlayerTemplates
+{
+    public const float Speed = 6f;
+    public const int HandsCapacity = 8;
+
+    // The share of the remaining turn taken per physics step is this × 0.02 s: a quick but visible turn.
+    const float AngularSpeed = 20f;
+    const float WallProbe = 1f;
+    const float HealthBarHeight = 2.35f;
+    static readonly Color s_playerHealth = Color.FromHex("#5cd65c");
+
+    /// <summary>One template per skin, in the order of <see cref="CharacterSkins.All"/>; the first is the default.</summary>
+    public static IReadOnlyList<Player> BuildAll()
+    {
+        var left = FootprintTemplates.Left();
+        var right = FootprintTemplates.Right();
+        var list = new List<Player>(CharacterSkins.All.Count);
+        foreach (var skin in CharacterSkins.All) list.Add(Build(skin, left, right));
+        return list;
+    }
+
+    public static Player Build(CharacterSkin skin, GameObject leftPrint, GameObject rightPrint)
+    {
+        var parts = CharacterModel.Build(skin);
+        var root = parts.Root;
+
+        root.AddComponent<Rigidbody>();
+        var dust = root.AddComponent<ParticlesControllerAI>(p => p._walk_ps = parts.WalkDust);
+        root.AddComponent<ParticlesControllerPlayer>(p =>
+        {
+            p._walk_ps = parts.WalkDustInside;
+            p._wals_ps_outside = parts.WalkDust;
+        });
+        var movement = root.AddComponent<MovementController>(m =>
+        {
+            m._speed = Speed;
+            m._angularSpeed = AngularSpeed;
+            m._checkWallDistance = WallProbe;
+            m._particlesControllerAI = dust;
+        });
+        var animation = root.AddComponent<AnimationController>(a =>
+        {
+            a._axe = parts.Axe;
+            a._pick = parts.Pickaxe;
+            a._machete = parts.Machete;
+            a._runWithBoxAnim = CharacterClips.RunBox;
+            a._idleWithBoxAnim = CharacterClips.IdleBox;
+        });
+        var hands = root.AddComponent<LoadOfHands>(h =>
+        {
+            h._startBoxPoints = parts.BoxSlot;
+            h._y_Offset = CharacterModel.StackStep;
+            h._maxCount = HandsCapacity;
+        });
+        root.AddComponent<Footprint>(f =>
+        {
+            f._leftPfb = leftPrint;
+            f._rightPfb = rightPrint;
+            f._leftFootTransform = parts.FootLeft;
+            f._rightFootTransform = parts.FootRight;
+        });
+        root.AddComponent<RagdollController>(r => r._ragdollParent = parts.Body);
+        var health = HealthBarBuilder.Build(root.Transform, HealthBarHeight, s_playerHealth);
+        return root.AddComponent<Player>(p =>
+        {
+            p._movementController = movement;
+            p._animarionController = animation;
+            p._loadOfHands = hands;
+            p._healthBarUI = health;
+        });
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Mossgate.Content.Models;
+using Mossgate.Engine;
+using Mossgate.Engine.Rendering;
+using Mossgate.Engine.UI;
+using Mossgate.UI;
+
+namespace Mossgate.Content.Hud;
+
+/// <summary>
+/// The screen overlay: the window manager with the in-game window, which holds the resource counters
+/// down the top-left corner, money first and largest.
+/// </summary>
+public static class HudBuilder
+{
+    /// <summary>The kinds with a counter, top to bottom.</summary>
+    public static readonly IReadOnlyList<eResourcesName> CounterKinds =
+        [eResourcesName.Money, eResourcesName.Wood, eResourcesName.IronStone, eResourcesName.Energy, eResourcesName.Watter, eResourcesName.Food];
+
+    public static GameObject Build(World world)
+    {
+        var hud = world.CreateObject("HUD");
+        hud.AddComponent<Canvas>(c => c.SortOrder = 0);
+
+        var inGame = Window(hud.Transform, "InGame", eUIWindowType.inGame);
+        Counters(inGame.Transform);
+        var windows = new List<UIWindow> { inGame.GetComponent<UIWindow>()! };
+        hud.AddComponent<UIManager>(m =>
+        {
+            m._startWindowType = eUIWindowType.inGame;
+            m._uIWindows = windows;
+        });
+        return hud;
+    }
+
+    static GameObject Window(Transform parent, string name, eUIWindowType type)
+    {
+        var window = ModelKit.Pivot(parent, name);
+        window.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = Vector2.Zero;
+            r.AnchorMax = Vector2.One;
+            r.SizeDelta = Vector2.Zero;
+        });
+        window.AddComponent<UIWindow>(w => w.windowType = type);
+        window.SetActive(false);
+        return window;
+    }
+
+    static void Counters(Transform window)
+    {
+        var column = ModelKit.Pivot(window, "Counters");
+        column.AddComponent<RectTransform>(r =>
+        {
+            r.SetAnchor(new Vector2(0f, 1f));
+            r.Pivot = new Vector2(0f, 1f);
+            r.AnchoredPosition = new Vector2(20f, -20f);
+            r.SizeDelta = new Vector2(200f, 400f);
+        });
+        float y = 0f;
+        for (int i = 0; i < CounterKinds.Count; i++)
+        {
+            float height = i == 0 ? 56f : 44f;
+            Counter(column.Transform, CounterKinds[i], y, height);
+            y -= height + 8f;
+        }
+        column.AddComponent<ResourcesUIViewer>();
+    }
+
+    static void Counter(Transform column, eResourcesName kind, float y, float height)
+    {
+        var row = ModelKit.Pivot(column, kind.ToString());
+        row.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = new Vector2(0f, 1f);
+            r.AnchorMax = new Vector2(0f, 1f);
+            r.Pivot = new Vector2(0f, 1f);
+            r.AnchoredPosition = new Vector2(0f, y);
+            r.SizeDelta = new Vector2(height * 3.4f, height);
+        });
+        row.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/panel"); i.Color = new Color(0.1f, 0.16f, 0.2f, 0.55f); });
+
+        var icon = ModelKit.Pivot(row.Transform, "Icon");
+        icon.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = new Vector2(0f, 0.5f);
+            r.AnchorMax = new Vector2(0f, 0.5f);
+            r.Pivot = new Vector2(0f, 0.5f);
+            r.AnchoredPosition = new Vector2(height * 0.12f, 0f);
+            r.SizeDelta = new Vector2(height * 0.8f, height * 0.8f);
+        });
+        icon.AddComponent<Image>(i => i.Sprite = new Sprite("icon/" + kind));
+
+        var label = ModelKit.Pivot(row.Transform, "Amount");
+        label.AddComponent<RectTransform>(r =>
+        {
+            r.AnchorMin = new Vector2(0f, 0f);
+            r.AnchorMax = new Vector2(1f, 1f);
+            r.SizeDelta = new Vector2(-height * 1.1f, 0f);
+            r.AnchoredPosition = new Vector2(height * 0.5f, 0f);
+        });
+        var text = label.AddComponent<Text>(t =>
+        {
+            t.FontSize = height * 0.6f;
+            t.Alignment = TextAlignment.Left;
+            t.Color = Color.White;
+        });
+        row.AddComponent<ResourcesUICounter>(c =>
+        {
+            c._resourcesName = kind;
+            c._textField = text;
+        });
+    }
+}
