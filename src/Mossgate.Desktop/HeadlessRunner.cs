@@ -8,9 +8,11 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         using var session = GameSession.Start(options);
+        var autopilot = options.Autoplay ? new Autopilot() : null;
         long frames = 0;
         while (!Done(options, session, frames))
         {
+            autopilot?.Steer(session.World);
             session.Step(FrameSeconds);
             frames++;
         }

@@ -20,8 +20,10 @@ public sealed class LaunchOptions
                               at a fixed frame time of 1/60 s (needs --frames or --seconds)
           --seconds N         quit after N seconds of game time
           --fps N             cap the window's frame rate at N (default: vsync, at most 60)
-          --bench             play a fixed walk for 20 s of game time as fast as possible and print
-                              the median and 95th-percentile frame times and bytes allocated per frame
+          --autoplay          let the game play itself (it gathers from the nearest palms and stones)
+                              at a fixed frame time of 1/60 s
+          --bench             autoplay for 20 s of game time as fast as possible and print the median
+                              and 95th-percentile frame times and bytes allocated per frame
           -h, --help          show this help and exit
         """;
 
@@ -40,6 +42,8 @@ public sealed class LaunchOptions
     public int? Fps { get; private set; }
 
     public bool Bench { get; private set; }
+
+    public bool Autoplay { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -81,6 +85,9 @@ public sealed class LaunchOptions
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
                         ? seed : throw new FormatException($"{arg} needs a whole number");
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
                     break;
                 case "--bench":
                     o.Bench = true;

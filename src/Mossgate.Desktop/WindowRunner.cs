@@ -15,6 +15,9 @@ public static class WindowRunner
     public const string NoDisplayMessage = "cannot open a window: no display; run it under xvfb-run";
     public const int DefaultFps = 60;
 
+    /// <summary>Game time the frame benchmark plays.</summary>
+    public const double BenchSeconds = 20.0;
+
     // A frame longer than this (a debugger pause, a dragged window) is taken as this long.
     const float MaxFrameSeconds = 0.1f;
 
@@ -46,6 +49,7 @@ public static class WindowRunner
             var pause = new PauseOverlay(fonts);
             var input = new InputMapper();
             var stats = options.Bench ? new FrameStats() : null;
+            var autopilot = options.Bench || options.Autoplay ? new Autopilot() : null;
             var clock = new System.Diagnostics.Stopwatch();
             bool paused = false;
             long frame = 0;
@@ -58,14 +62,12 @@ public static class WindowRunner
                 var world = session.World;
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
-                if (stats is not null)
+                if (autopilot is not null)
                 {
-                    // The benchmark plays its fixed walk at a fixed frame time, whatever the machine.
-                    world.Input.HasFocus = true;
-                    world.Input.SetPointer(false, default);
-                    world.Input.SetSteering(BenchScript.SteeringAt(world.Time.Time));
+                    // Scripted play runs at a fixed frame time, so every run plays the same whatever the machine.
+                    autopilot.Steer(world);
                     session.Step(HeadlessRunner.FrameSeconds);
-                    last |= world.Time.Time >= BenchScript.Seconds;
+                    if (stats is not null) last |= world.Time.Time >= BenchSeconds;
                 }
                 else
                 {

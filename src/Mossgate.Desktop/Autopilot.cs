@@ -1,0 +1,138 @@
+using System.Numerics;
+using Mossgate.Engine;
+
+namespace Mossgate.Desktop;
+
+/// <summary>
+/// Plays the gathering loop by itself through the steering input, as a player on the keys would: walks
+/// into the nearest palm or stone pile (taking turns between the two kinds), waits while the character
+/// mines it, then walks over the boxes it dropped. The frame benchmark and the showcase runs use it, stepping at a fixed frame time so every
+/// run plays the same.
+/// </summary>
+public sealed class Autopilot
+{
+    // Boxes farther than this are left for later; the nearest point is mined first.
+    const float BoxReach = 10f;
+    const float CharacterRadius = 0.4f;
+    const float ReplanSeconds = 0.5f;
+
+    readonly List<Vector3> _path = [];
+    Vector3 _pathTarget;
+    double _plannedAt = double.NegativeInfinity;
+
+    readonly List<BaseResourcesBox> _boxes = [];
+    readonly List<ResourcesPoint> _points = [];
+    eResourcesName? _lastMined;
+    bool _wasMining;
+
+    /// <summary>Feeds this frame's steering; call before stepping the world.</summary>
+    public void Steer(World world)
+    {
+        var input = world.Input;
+        input.HasFocus = true;
+        input.SetPointer(false, default);
+        var player = PlayerReferences.CurrentPlayer;
+        if (player == null || player.isMining || player.inFight)
+        {
+            if (player != null && player.isMining && !_wasMining) _lastMined = NearestPointKind(world, player.Transform.Position);
+            _wasMining = player?.isMining ?? false;
+            input.SetSteering(Vector2.Zero);
+            return;
+        }
+        _wasMining = false;
+        var at = player.Transform.Position;
+        var target = NearestBox(world, player, at) ?? NearestPoint(world, at);
+        if (target is not { } t)
+        {
+            input.SetSteering(Vector2.Zero);
+            return;
+        }
+        var d = NextCorner(world, at, t) - at;
+        d.Y = 0f;
+        // The stick's right walks toward −x and its up toward −z.
+        input.SetSteering(d.LengthSquared() < 0.01f ? Vector2.Zero : Vector2.Normalize(new Vector2(-d.X, -d.Z)));
+    }
+
+    /// <summary>Where to head for now: the next corner of a path around walls and trunks to the target.</summary>
+    Vector3 NextCorner(World world, Vector3 at, Vector3 target)
+    {
+        double now = world.Time.Time;
+        if (Vector3.DistanceSquared(target, _pathTarget) > 0.25f || now - _plannedAt > ReplanSeconds)
+        {
+            _pathTarget = target;
+            _plannedAt = now;
+            if (!world.Navigation.TryFindPath(at, target, CharacterRadius, _path)) _path.Clear();
+        }
+        foreach (var corner in _path)
+        {
+            var flat = corner - at;
+            flat.Y = 0f;
+            if (flat.LengthSquared() > 0.09f) return corner;
+        }
+        return target;
+    }
+
+    Vector3? NearestBox(World world, Player player, Vector3 at)
+    {
+        if (player._loadOfHands.isFull) return null;
+        _boxes.Clear();
+        world.FindObjectsOfType(_boxes);
+        Vector3? best = null;
+        float bestDistance = BoxReach;
+        foreach (var box in _boxes)
+        {
+            if (box.isTaked || box.ColliderValue is not { Enabled: true }) continue;
+            float distance = Vector3.Distance(box.Transform.Position, at);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = box.Transform.Position;
+            }
+        }
+        return best;
+    }
+
+    Vector3? NearestPoint(World world, Vector3 at)
+    {
+        // The other kind first, so a run shows palms and stone piles alike.
+        return Nearest(world, at, other: true)?.Transform.Position ?? Nearest(world, at, other: false)?.Transform.Position;
+    }
+
+    eResourcesName? NearestPointKind(World world, Vector3 at)
+    {
+        _points.Clear();
+        world.FindObjectsOfType(_points);
+        ResourcesPoint? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var point in _points)
+        {
+            float distance = Vector3.Distance(point.Transform.Position, at);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = point;
+            }
+        }
+        return best?.ResourcesName;
+    }
+
+    ResourcesPoint? Nearest(World world, Vector3 at, bool other)
+    {
+        _points.Clear();
+        world.FindObjectsOfType(_points);
+        ResourcesPoint? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var point in _points)
+        {
+            if (point.isRestoreState || point.partsQueue.Count == 0 || point.GetComponent<Engine.Physics.Collider>() is not { Enabled: true }) continue;
+            if (other && point.ResourcesName == _lastMined) continue;
+            float distance = Vector3.Distance(point.Transform.Position, at);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = point;
+            }
+        }
+        return best;
+    }
+}
