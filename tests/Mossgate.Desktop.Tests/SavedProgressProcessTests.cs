@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Text.Json;
 using Mossgate.Engine.Storage;
 
 namespace Mossgate.Desktop.Tests;
@@ -27,5 +29,77 @@ public class SavedProgressProcessTests
         Assert.Matches(@"prefs\.json\.corrupt-\d{8}T\d{6}Z$", aside);
         Assert.Equal(half, File.ReadAllBytes(aside));
         Assert.Contains(Path.GetFileName(aside), errors[0]);
+    }
+
+    [Fact]
+    public void Progress_flushed_before_a_kill_survives_and_the_next_process_carries_on_from_it()
+    {
+        using var dir = new TempFolder();
+        var prefs = Path.Combine(dir.Path, "prefs.json");
+
+        // The first game gathers by itself; the moment its store reaches the disk with something gathered, it is killed.
+        int flushed;
+        using (var first = StartHeadless(dir.Path))
+        {
+            flushed = PollSavedGoods(prefs, w => w >= 1, first);
+            first.Kill();
+            first.WaitForExit();
+        }
+        int afterKill = SavedGoods(prefs) ?? -1;
+        Assert.True(afterKill >= flushed, $"the kill lost flushed goods: {flushed} on disk before, {afterKill} after");
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+
+        // A second game on the same folder books its own pick-ups on top of what the first one saved: more than
+        // a fresh game could ever hold (its hands carry 8).
+        using (var second = StartHeadless(dir.Path))
+        {
+            int reached = PollSavedGoods(prefs, w => w >= afterKill + 8, second);
+            Assert.True(reached > 8, $"the second game saved {reached} goods");
+            second.Kill();
+            second.WaitForExit();
+        }
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+    }
+
+    static Process StartHeadless(string dataDir)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "600", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    /// <summary>Waits until the store on disk holds goods that satisfy <paramref name="enough"/>; returns the amount.</summary>
+    static int PollSavedGoods(string prefs, Func<int, bool> enough, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(90))
+        {
+            if (SavedGoods(prefs) is { } wood && enough(wood)) return wood;
+            if (game.HasExited) Assert.Fail($"the game ended early with {game.ExitCode}");
+            Thread.Sleep(10);
+        }
+        Assert.Fail($"the store on disk never got there: it holds {SavedGoods(prefs)} goods");
+        return 0;
+    }
+
+    /// <summary>Everything but money in the saved storage record on disk, or null while there is none.</summary>
+    static int? SavedGoods(string prefs)
+    {
+        string text;
+        try { text = File.ReadAllText(prefs); }
+        catch (IOException) { return null; }
+        if (text.Length == 0) return null;
+        using var outer = JsonDocument.Parse(text); // a torn file would throw here and fail the test
+        if (!outer.RootElement.TryGetProperty("Mossgate_SavedStorageData", out var record)) return null;
+        using var inner = JsonDocument.Parse(record.GetString()!);
+        int goods = 0;
+        foreach (var r in inner.RootElement.GetProperty("_worldResourcesList").EnumerateArray())
+            if (r.GetProperty("_resourcesName").GetInt32() != 0) goods += r.GetProperty("_amount").GetInt32();
+        return goods;
     }
 }
