@@ -46,6 +46,8 @@ public sealed class GameSession : IDisposable
         GameScenes.Register(world, tuning);
         var session = new GameSession(world, folder, store);
         session.CatchStopSignals();
+        if (options.Night)
+            world.Scenes.Loaded += index => { if (index == GameScenes.Game) NightLook.Apply(world); };
         world.Scenes.Load(GameScenes.Loader);
         return session;
     }

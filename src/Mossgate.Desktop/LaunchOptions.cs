@@ -20,6 +20,7 @@ public sealed class LaunchOptions
                               at a fixed frame time of 1/60 s (needs --frames or --seconds)
           --seconds N         quit after N seconds of game time
           --fps N             cap the window's frame rate at N (default: vsync, at most 60)
+          --night             show the island at night from the start
           --autoplay          let the game play itself (it gathers from the nearest palms and stones)
                               at a fixed frame time of 1/60 s
           --bench             autoplay for 20 s of game time as fast as possible and print the median
@@ -44,6 +45,8 @@ public sealed class LaunchOptions
     public bool Bench { get; private set; }
 
     public bool Autoplay { get; private set; }
+
+    public bool Night { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -85,6 +88,9 @@ public sealed class LaunchOptions
                 case "--seed":
                     o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
                         ? seed : throw new FormatException($"{arg} needs a whole number");
+                    break;
+                case "--night":
+                    o.Night = true;
                     break;
                 case "--autoplay":
                     o.Autoplay = true;
