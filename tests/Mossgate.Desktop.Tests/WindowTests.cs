@@ -27,4 +27,66 @@ public class WindowTests
         var (r, g, b) = image[x, y];
         return (r + g + b) / 3.0;
     }
+
+    [Fact]
+    public void The_screen_shows_ground_and_hud_where_they_belong_and_the_character_moves_when_steered()
+    {
+        WindowSession.RequireTools();
+        using var dir = new TempFolder();
+        var session = new WindowSession(dir.Path);
+        var before = session.Shot();
+        session.Hold("w", 1.2).Wait(0.3);
+        var after = session.Shot();
+        var result = session.Run(["--data-dir", dir.Path]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+
+        var first = PngImage.Load(before);
+        var second = PngImage.Load(after);
+
+        // The lower right of the start view is the island's grass.
+        var (r, g, b) = Median(first, 900, 560, 1250, 700);
+        Assert.True(g > r + 10 && g > b + 30, $"no grass where the ground should be: {(r, g, b)}");
+
+        // The money counter's gold coin in the top-left corner, the same in both pictures.
+        (r, g, b) = Median(first, 38, 36, 58, 56);
+        Assert.True(r > 180 && g > 110 && b < 90, $"no coin where the HUD's money counter should be: {(r, g, b)}");
+        Assert.True(MeanDifference(first, second, 30, 30, 66, 66) < 4, "the HUD moved");
+
+        // Where the character stood at the start, the picture changed once it ran up the screen.
+        Assert.True(MeanDifference(first, second, 590, 330, 690, 450) > 12, "nothing changed where the character was");
+    }
+
+    static (int R, int G, int B) Median(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        var rs = new List<int>();
+        var gs = new List<int>();
+        var bs = new List<int>();
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (r, g, b) = image[x, y];
+                rs.Add(r);
+                gs.Add(g);
+                bs.Add(b);
+            }
+        rs.Sort();
+        gs.Sort();
+        bs.Sort();
+        return (rs[rs.Count / 2], gs[gs.Count / 2], bs[bs.Count / 2]);
+    }
+
+    static double MeanDifference(PngImage a, PngImage b, int x0, int y0, int x1, int y1)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                var (ar, ag, ab) = a[x, y];
+                var (br, bg, bb) = b[x, y];
+                sum += (Math.Abs(ar - br) + Math.Abs(ag - bg) + Math.Abs(ab - bb)) / 3.0;
+                n++;
+            }
+        return sum / n;
+    }
 }
