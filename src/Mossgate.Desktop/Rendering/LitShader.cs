@@ -6,7 +6,8 @@ namespace Mossgate.Desktop.Rendering;
 /// <summary>The shader that lights the world: one sun, a few point lights, ambient light and distance fog.</summary>
 public sealed class LitShader : IDisposable
 {
-    public const int MaxPointLights = 8;
+    /// <summary>How many point lights light one draw: the nearest ones, as the shader loops over each for every pixel.</summary>
+    public const int MaxPointLights = 4;
 
     const string VertexSource = """
         #version 330
@@ -16,30 +17,34 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightVP;
         out vec3 fragPosition;
+        out vec4 fragLight;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         void main()
         {
             fragTexCoord = vertexTexCoord;
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // The sun's projection is orthographic, so its coordinates interpolate exactly.
+            fragLight = lightVP * world;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
+    // Compiled once per variant with PICTURE and SHADOWS defined or not: code behind a branch still
+    // costs every pixel on a software rasteriser, so each variant holds only what it uses.
     const string FragmentSource = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
+        in vec4 fragLight;
         uniform sampler2D texture0;
-        uniform int hasPicture;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
         uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
-        uniform int shadowsOn;
         uniform float shadowTexel;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -50,9 +55,9 @@ public sealed class LitShader : IDisposable
         uniform float fogStart;
         uniform float fogEnd;
         uniform int pointCount;
-        uniform vec3 pointPosition[8];
-        uniform vec3 pointColor[8];
-        uniform float pointRange[8];
+        uniform vec3 pointPosition[4];
+        uniform vec3 pointColor[4];
+        uniform float pointInvRange[4];
         out vec4 finalColor;
         void main()
         {
@@ -61,10 +66,10 @@ public sealed class LitShader : IDisposable
             vec3 light = mix(ambientGround, ambientSky, up);
             float facing = dot(n, -sunDirection);
             float shadow = 0.0;
-            if (shadowsOn == 1 && facing > 0.0)
+        #ifdef SHADOWS
+            if (facing > 0.0)
             {
-                vec4 ls = lightVP * vec4(fragPosition, 1.0);
-                vec3 pc = ls.xyz / ls.w * 0.5 + 0.5;
+                vec3 pc = fragLight.xyz / fragLight.w * 0.5 + 0.5;
                 if (pc.x > 0.0 && pc.x < 1.0 && pc.y > 0.0 && pc.y < 1.0 && pc.z < 1.0)
                 {
                     float bias = max(0.004 * (1.0 - facing), 0.0012);
@@ -80,20 +85,21 @@ public sealed class LitShader : IDisposable
                     shadow = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
                 }
             }
+        #endif
             light += sunColor * max(facing, 0.0) * (1.0 - 0.8 * shadow);
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosition[i] - fragPosition;
-                float dist = length(d);
-                float fall = clamp(1.0 - dist / pointRange[i], 0.0, 1.0);
-                light += pointColor[i] * fall * fall * max(dot(n, d / max(dist, 0.0001)), 0.0);
+                float d2 = dot(d, d);
+                float inv = inversesqrt(max(d2, 1e-8));
+                float fall = clamp(1.0 - d2 * inv * pointInvRange[i], 0.0, 1.0);
+                light += pointColor[i] * (fall * fall * max(dot(n, d) * inv, 0.0));
             }
             vec3 albedo = colDiffuse.rgb;
-            if (hasPicture == 1)
-            {
-                vec4 picture = texture(texture0, fragTexCoord);
-                albedo = mix(albedo, picture.rgb, picture.a);
-            }
+        #ifdef PICTURE
+            vec4 picture = texture(texture0, fragTexCoord);
+            albedo = mix(albedo, picture.rgb, picture.a);
+        #endif
             vec3 color = albedo * light + emission;
             float dist = length(viewPos - fragPosition);
             float fog = fogEnd > fogStart ? (dist - fogStart) / (fogEnd - fogStart) : 0.0;
@@ -101,76 +107,125 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    readonly int _emission, _sunDirection, _sunColor, _ambientSky, _ambientGround, _viewPos, _fogColor, _fogStart, _fogEnd;
-    readonly int _pointCount, _pointPosition, _pointColor, _pointRange;
-    readonly int _lightVP, _shadowsOn, _shadowTexel, _hasPicture;
+    readonly Program[] _programs = new Program[4];
+    readonly Vector3[] _pointPositions = new Vector3[MaxPointLights];
+    readonly Vector3[] _pointColors = new Vector3[MaxPointLights];
+    readonly float[] _pointRanges = new float[MaxPointLights];
+    bool _shadows;
 
     public LitShader()
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        _emission = Location("emission");
-        _sunDirection = Location("sunDirection");
-        _sunColor = Location("sunColor");
-        _ambientSky = Location("ambientSky");
-        _ambientGround = Location("ambientGround");
-        _viewPos = Location("viewPos");
-        _fogColor = Location("fogColor");
-        _fogStart = Location("fogStart");
-        _fogEnd = Location("fogEnd");
-        _pointCount = Location("pointCount");
-        _pointPosition = Location("pointPosition");
-        _pointColor = Location("pointColor");
-        _pointRange = Location("pointRange");
-        _lightVP = Location("lightVP");
-        _shadowsOn = Location("shadowsOn");
-        _shadowTexel = Location("shadowTexel");
-        _hasPicture = Location("hasPicture");
-        // The shadow map rides in the material's specular slot, which the mesh draw binds for us.
-        unsafe
+        for (int i = 0; i < _programs.Length; i++)
         {
-            Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Location("shadowMap");
+            bool picture = (i & 1) != 0, shadows = (i & 2) != 0;
+            var defines = "#version 330\n" + (picture ? "#define PICTURE\n" : "") + (shadows ? "#define SHADOWS\n" : "");
+            _programs[i] = new Program(Raylib.LoadShaderFromMemory(VertexSource, defines + FragmentSource));
         }
     }
 
-    public void SetShadows(bool on, System.Numerics.Matrix4x4 lightViewProjection, float texel)
+    /// <summary>The program for a draw with or without a picture, given the shadows of this frame.</summary>
+    public Shader For(bool picture) => Current(picture).Shader;
+
+    /// <summary>Whether the sun casts shadows this frame, with its view-projection and the size of a map texel.</summary>
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection, float texel)
     {
-        Raylib.SetShaderValue(Shader, _shadowsOn, on ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValueMatrix(Shader, _lightVP, lightViewProjection);
-        Raylib.SetShaderValue(Shader, _shadowTexel, texel, ShaderUniformDataType.Float);
+        _shadows = on;
+        foreach (var p in _programs)
+        {
+            Raylib.SetShaderValueMatrix(p.Shader, p.LightVP, lightViewProjection);
+            Raylib.SetShaderValue(p.Shader, p.ShadowTexel, texel, ShaderUniformDataType.Float);
+        }
     }
-
-    public Shader Shader { get; }
-
-    int Location(string name) => Raylib.GetShaderLocation(Shader, name);
 
     /// <summary>Per-frame lighting; fog is linear from <paramref name="fogStart"/> to <paramref name="fogEnd"/> (equal values: no fog).</summary>
     public void SetFrame(Vector3 viewPos, Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogStart, float fogEnd)
     {
-        Set(_viewPos, viewPos);
-        Set(_sunDirection, sunDirection);
-        Set(_sunColor, sunColor);
-        Set(_ambientSky, ambientSky);
-        Set(_ambientGround, ambientGround);
-        Set(_fogColor, fogColor);
-        Raylib.SetShaderValue(Shader, _fogStart, fogStart, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, _fogEnd, fogEnd, ShaderUniformDataType.Float);
+        foreach (var p in _programs)
+        {
+            Set(p.Shader, p.ViewPos, viewPos);
+            Set(p.Shader, p.SunDirection, sunDirection);
+            Set(p.Shader, p.SunColor, sunColor);
+            Set(p.Shader, p.AmbientSky, ambientSky);
+            Set(p.Shader, p.AmbientGround, ambientGround);
+            Set(p.Shader, p.FogColor, fogColor);
+            Raylib.SetShaderValue(p.Shader, p.FogStart, fogStart, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.FogEnd, fogEnd, ShaderUniformDataType.Float);
+            // The lights may have moved since the last frame.
+            p.PointsValid = false;
+        }
     }
 
-    public unsafe void SetPointLights(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> colors, ReadOnlySpan<float> ranges)
+    /// <summary>Lights the draws that follow with the lights of <paramref name="mask"/>; uploads only when they change.</summary>
+    public unsafe void UsePointLights(bool picture, PointLightSet lights, uint mask)
     {
-        int n = Math.Min(positions.Length, MaxPointLights);
-        Raylib.SetShaderValue(Shader, _pointCount, n, ShaderUniformDataType.Int);
+        var p = Current(picture);
+        if (p.PointsValid && mask == p.PointMask) return;
+        p.PointsValid = true;
+        p.PointMask = mask;
+        int n = lights.Gather(mask, _pointPositions, _pointColors, _pointRanges);
+        for (int i = 0; i < n; i++) _pointRanges[i] = 1f / _pointRanges[i];
+        Raylib.SetShaderValue(p.Shader, p.PointCount, n, ShaderUniformDataType.Int);
         if (n == 0) return;
-        fixed (Vector3* p = positions) Raylib.SetShaderValueV(Shader, _pointPosition, p, ShaderUniformDataType.Vec3, n);
-        fixed (Vector3* c = colors) Raylib.SetShaderValueV(Shader, _pointColor, c, ShaderUniformDataType.Vec3, n);
-        fixed (float* r = ranges) Raylib.SetShaderValueV(Shader, _pointRange, r, ShaderUniformDataType.Float, n);
+        fixed (Vector3* v = _pointPositions) Raylib.SetShaderValueV(p.Shader, p.PointPosition, v, ShaderUniformDataType.Vec3, n);
+        fixed (Vector3* c = _pointColors) Raylib.SetShaderValueV(p.Shader, p.PointColor, c, ShaderUniformDataType.Vec3, n);
+        fixed (float* r = _pointRanges) Raylib.SetShaderValueV(p.Shader, p.PointInvRange, r, ShaderUniformDataType.Float, n);
     }
 
-    public void SetEmission(Vector3 emission) => Set(_emission, emission);
+    /// <summary>The light given off by the draws that follow; uploads only when it changes.</summary>
+    public void SetEmission(bool picture, Vector3 emission)
+    {
+        var p = Current(picture);
+        if (p.EmissionValid && emission == p.Emission) return;
+        Set(p.Shader, p.EmissionLocation, emission);
+        p.EmissionValid = true;
+        p.Emission = emission;
+    }
 
-    public void SetHasPicture(bool on) => Raylib.SetShaderValue(Shader, _hasPicture, on ? 1 : 0, ShaderUniformDataType.Int);
+    Program Current(bool picture) => _programs[(picture ? 1 : 0) | (_shadows ? 2 : 0)];
 
-    void Set(int location, Vector3 v) => Raylib.SetShaderValue(Shader, location, v, ShaderUniformDataType.Vec3);
+    static void Set(Shader shader, int location, Vector3 v) => Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Vec3);
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        foreach (var p in _programs) Raylib.UnloadShader(p.Shader);
+    }
+
+    /// <summary>One compiled variant, its uniforms' locations and what it holds now.</summary>
+    sealed class Program
+    {
+        public Program(Shader shader)
+        {
+            Shader = shader;
+            EmissionLocation = Location("emission");
+            SunDirection = Location("sunDirection");
+            SunColor = Location("sunColor");
+            AmbientSky = Location("ambientSky");
+            AmbientGround = Location("ambientGround");
+            ViewPos = Location("viewPos");
+            FogColor = Location("fogColor");
+            FogStart = Location("fogStart");
+            FogEnd = Location("fogEnd");
+            PointCount = Location("pointCount");
+            PointPosition = Location("pointPosition");
+            PointColor = Location("pointColor");
+            PointInvRange = Location("pointInvRange");
+            LightVP = Location("lightVP");
+            ShadowTexel = Location("shadowTexel");
+            // The shadow map rides in the material's specular slot, which the mesh draw binds for us.
+            unsafe
+            {
+                shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Location("shadowMap");
+            }
+        }
+
+        public Shader Shader { get; }
+
+        public readonly int EmissionLocation, SunDirection, SunColor, AmbientSky, AmbientGround, ViewPos, FogColor, FogStart, FogEnd;
+        public readonly int PointCount, PointPosition, PointColor, PointInvRange, LightVP, ShadowTexel;
+        public bool PointsValid, EmissionValid;
+        public uint PointMask;
+        public Vector3 Emission;
+
+        int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+    }
 }

@@ -24,19 +24,29 @@ public struct PostSettings
 /// </summary>
 public sealed class PostProcess : IDisposable
 {
+    // The bright parts of the scene, blurred along one axis on the way down to a quarter of the size.
     const string BrightFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform float threshold;
         uniform float exposure;
+        uniform vec2 direction;
         out vec4 finalColor;
+        vec3 bright(vec2 uv)
+        {
+            vec3 c = texture(texture0, uv).rgb * exp2(exposure);
+            float b = max(max(c.r, c.g), c.b);
+            return c * (max(b - threshold, 0.0) / max(b, 0.0001));
+        }
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * exp2(exposure);
-            float b = max(max(c.r, c.g), c.b);
-            float knee = max(b - threshold, 0.0) / max(b, 0.0001);
-            finalColor = vec4(c * knee, 1.0);
+            vec3 sum = bright(fragTexCoord) * 0.227027;
+            sum += bright(fragTexCoord + direction * 1.384615) * 0.316216;
+            sum += bright(fragTexCoord - direction * 1.384615) * 0.316216;
+            sum += bright(fragTexCoord + direction * 3.230769) * 0.070270;
+            sum += bright(fragTexCoord - direction * 3.230769) * 0.070270;
+            finalColor = vec4(sum, 1.0);
         }
         """;
 
@@ -77,8 +87,11 @@ public sealed class PostProcess : IDisposable
         }
         """;
 
+    // How far apart, in bloom texels, the blur's taps fall.
+    const float BlurSpread = 1.6f;
+
     readonly Shader _bright, _blur, _composite;
-    readonly int _brightThreshold, _brightExposure, _blurDirection;
+    readonly int _brightThreshold, _brightExposure, _brightDirection, _blurDirection;
     readonly int _exposure, _filter, _contrast, _bloomIntensity, _bloomTexture;
     RenderTexture2D _scene, _bloomA, _bloomB;
     int _width, _height;
@@ -90,6 +103,7 @@ public sealed class PostProcess : IDisposable
         _composite = Raylib.LoadShaderFromMemory(null, CompositeFragment);
         _brightThreshold = Raylib.GetShaderLocation(_bright, "threshold");
         _brightExposure = Raylib.GetShaderLocation(_bright, "exposure");
+        _brightDirection = Raylib.GetShaderLocation(_bright, "direction");
         _blurDirection = Raylib.GetShaderLocation(_blur, "direction");
         _exposure = Raylib.GetShaderLocation(_composite, "exposure");
         _filter = Raylib.GetShaderLocation(_composite, "colorFilter");
@@ -127,15 +141,13 @@ public sealed class PostProcess : IDisposable
         Raylib.BeginShaderMode(_bright);
         Raylib.SetShaderValue(_bright, _brightThreshold, settings.BloomThreshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_bright, _brightExposure, settings.Exposure, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_bright, _brightDirection, new Vector2(BlurSpread / _bloomA.Texture.Width, 0f), ShaderUniformDataType.Vec2);
         DrawFlipped(_scene.Texture, _bloomA.Texture.Width, _bloomA.Texture.Height);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
-        for (int pass = 0; pass < 2; pass++)
-        {
-            Blur(_bloomA, _bloomB, new Vector2(1f / _bloomA.Texture.Width, 0f));
-            Blur(_bloomB, _bloomA, new Vector2(0f, 1f / _bloomA.Texture.Height));
-        }
+        // Every pass waits for the one before, so the bright pass blurs across and one more pass blurs down.
+        Blur(_bloomA, _bloomB, new Vector2(0f, BlurSpread / _bloomA.Texture.Height));
     }
 
     void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 direction)
@@ -157,7 +169,7 @@ public sealed class PostProcess : IDisposable
         Raylib.SetShaderValue(_composite, _filter, settings.ColorFilter, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_composite, _contrast, settings.Contrast, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_composite, _bloomIntensity, MathF.Max(settings.BloomIntensity, 0f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValueTexture(_composite, _bloomTexture, _bloomA.Texture);
+        Raylib.SetShaderValueTexture(_composite, _bloomTexture, _bloomB.Texture);
         DrawFlipped(_scene.Texture, _width, _height);
         Raylib.EndShaderMode();
     }

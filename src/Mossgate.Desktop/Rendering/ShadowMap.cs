@@ -74,6 +74,8 @@ public sealed unsafe class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearColor(255, 255, 255, 255);
         Rlgl.ClearScreenBuffers();
+        // Only depth is read back: writing colour too would cost every caster pixel for nothing.
+        Rlgl.ColorMask(false, false, false, false);
         Raylib.BeginMode3D(camera);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
     }
@@ -85,6 +87,7 @@ public sealed unsafe class ShadowMap : IDisposable
     {
         Raylib.EndMode3D();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, screenWidth, screenHeight);
     }

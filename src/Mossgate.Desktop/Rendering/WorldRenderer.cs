@@ -19,16 +19,21 @@ public sealed class WorldRenderer : IDisposable
 {
     const float SeaLevel = -0.3f;
     static readonly EngineColor s_seaColor = EngineColor.FromHex("#2a86b8");
-    static readonly Matrix4x4 s_lowerHalf = Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-    static readonly Matrix4x4 s_raiseHalf = Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
 
     readonly List<MeshRenderer> _renderers = [];
+    readonly List<MeshRenderer> _single = [];
     readonly List<MeshRenderer> _highlighted = [];
     readonly List<Light> _lights = [];
     readonly List<HighlightEffect> _highlights = [];
-    readonly Vector3[] _pointPositions = new Vector3[LitShader.MaxPointLights];
-    readonly Vector3[] _pointColors = new Vector3[LitShader.MaxPointLights];
-    readonly float[] _pointRanges = new float[LitShader.MaxPointLights];
+    readonly PointLightSet _points = new();
+    // This frame's renderers that are not static scenery, placed once for both passes.
+    readonly DrawList _singles = new();
+    readonly DrawList _opaque = new();
+    readonly DrawList _translucent = new();
+    readonly MeshBatches _batches = new();
+    readonly MeshBatches _casters = new(castersOnly: true);
+    readonly List<MeshRenderer> _unused = [];
+    readonly MeshBuilder _builder = new();
     readonly MeshLibrary _meshes = new();
     readonly LitShader _shader = new();
     readonly OutlineShader _outline = new();
@@ -41,12 +46,14 @@ public sealed class WorldRenderer : IDisposable
     RMaterial _outlineMaterial;
     PostSettings _postSettings = PostSettings.Neutral;
     Vector3 _sunDirection, _sunColor, _ambientSky, _ambientGround;
-    bool _sunShadows;
+    bool _sunShadows, _fromAbove;
+    // Raylib's own clip planes, which the shadow map's depth range and bias are tuned for.
+    readonly double _shadowNear = Rlgl.GetCullDistanceNear(), _shadowFar = Rlgl.GetCullDistanceFar();
 
     public WorldRenderer()
     {
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.Shader;
+        _material.Shader = _shader.For(picture: false);
         _outlineMaterial = Raylib.LoadMaterialDefault();
         _outlineMaterial.Shader = _outline.Shader;
         unsafe
@@ -74,6 +81,10 @@ public sealed class WorldRenderer : IDisposable
         world.FindObjectsOfType(_renderers);
         foreach (var r in _renderers)
             if (r.Material?.Picture is { } picture) _pictures.Prepare(picture.Key);
+        _single.Clear();
+        _batches.Update(_renderers, _single);
+        _batches.Bake(_meshes, _builder);
+        PlaceSingles();
         ReadPostProcessing(world);
         var env = world.FindObjectOfType<SceneEnvironment>();
         SetLights(world, env);
@@ -96,17 +107,75 @@ public sealed class WorldRenderer : IDisposable
         Raylib.ClearBackground(SpaceConversion.ToRaylib(sky));
         if (camera is not null)
         {
+            float near = MathF.Max(camera.NearClip, 0.001f);
+            Rlgl.SetClipPlanes(near, MathF.Max(camera.FarClip, near * 2f));
             Raylib.BeginMode3D(view);
-            foreach (var r in _renderers)
-                if (r.Enabled && r.Material is { } material) DrawRenderer(r, material);
+            var frustum = new Frustum(Matrix4x4.Transpose(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection())));
+            _points.KeepVisible(frustum);
+            _fromAbove = camera.Transform.Forward.Y < -0.3f;
+            CollectVisible(frustum, view.Position);
+            // Solids cover what is behind them: blending would only read the target back for nothing.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            for (int i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             // Last among the solids, so the depth test skips the sea wherever the island covers it.
             DrawSea(camera.Transform.Position);
+            for (int i = 0; i < _translucent.Count; i++) DrawLit(_translucent[i]);
             DrawHighlights(world, camera);
             DrawParticles(world, view);
             Raylib.EndMode3D();
+            Rlgl.SetClipPlanes(_shadowNear, _shadowFar);
         }
         Raylib.EndTextureMode();
         _post.PrepareBloom(_postSettings);
+    }
+
+    // Places this frame's see-through renderers, drawn one by one, once for both passes.
+    void PlaceSingles()
+    {
+        _singles.Clear();
+        foreach (var r in _single)
+        {
+            if (!r.Enabled || r.Material is not { } material) continue;
+            var world = SpaceConversion.ToRaylib(r.Transform.LocalToWorldMatrix);
+            var bounds = _meshes.DataFor(r.Shape).Bounds.Transformed(world);
+            _singles.Add(new DrawItem(_meshes.For(r.Shape), world, material, bounds, r.CastsShadows), 0f);
+        }
+    }
+
+    // What the camera sees: solids nearest first, so the depth test spares the pixels they cover (a
+    // software rasteriser shades every pixel it does not spare);
+    // see-through surfaces furthest first, so each blends over what is behind it.
+    void CollectVisible(in Frustum frustum, Vector3 eye)
+    {
+        _opaque.Clear();
+        _translucent.Clear();
+        var batches = _batches.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            for (int j = 0; j < batch.Meshes.Count; j++)
+            {
+                var baked = batch.Meshes[j];
+                if (frustum.Intersects(baked.Bounds))
+                    AddVisible(new DrawItem(baked.Mesh, Matrix4x4.Identity, batch.Material, baked.Bounds, batch.CastsShadows), eye);
+            }
+        }
+        for (int i = 0; i < _singles.Count; i++)
+            if (frustum.Intersects(_singles[i].Bounds)) AddVisible(_singles[i], eye);
+        _opaque.Sort();
+        _translucent.Sort();
+    }
+
+    void AddVisible(in DrawItem item, Vector3 eye)
+    {
+        float distance = item.Bounds.DistanceSquared(eye);
+        if (item.Material.Color.A < 1f) _translucent.Add(item, -distance);
+        // Looking down on the island, what reaches higher is nearer: the tops of palms and walls hide
+        // the ground, and each layer of ground the ones laid under it.
+        else _opaque.Add(item, _fromAbove ? -item.Bounds.Max.Y : distance);
     }
 
     /// <summary>Shows the graded scene on the screen; call between BeginDrawing and EndDrawing.</summary>
@@ -138,7 +207,7 @@ public sealed class WorldRenderer : IDisposable
         _sunDirection = SpaceConversion.ToRaylib(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)));
         _sunColor = Vector3.Zero;
         _sunShadows = false;
-        int points = 0;
+        _points.Clear();
         bool haveSun = false;
         foreach (var l in _lights)
         {
@@ -151,19 +220,15 @@ public sealed class WorldRenderer : IDisposable
                 _sunColor = c;
                 _sunShadows = l.CastsShadows && l.Intensity > 0.01f && _sunDirection.Y < -0.05f;
             }
-            else if (l.Kind == LightKind.Point && points < LitShader.MaxPointLights && l.Intensity > 0f)
+            else if (l.Kind == LightKind.Point && l.Intensity > 0f)
             {
-                _pointPositions[points] = SpaceConversion.ToRaylib(l.Transform.Position);
-                _pointColors[points] = c;
-                _pointRanges[points] = l.Range;
-                points++;
+                _points.Add(SpaceConversion.ToRaylib(l.Transform.Position), c, l.Range);
             }
         }
         var ambient = env is { Enabled: true } ? env.AmbientColor * env.AmbientIntensity : new EngineColor(0.45f, 0.48f, 0.55f);
         // Light from the sky above, warmer bounce light from the ground below.
         _ambientSky = new Vector3(ambient.R, ambient.G, ambient.B);
         _ambientGround = _ambientSky * new Vector3(0.75f, 0.68f, 0.55f);
-        _shader.SetPointLights(_pointPositions.AsSpan(0, points), _pointColors.AsSpan(0, points), _pointRanges.AsSpan(0, points));
     }
 
     void DrawShadows(Vector3 cameraPosition, Vector3 cameraForward, int width, int height)
@@ -174,9 +239,26 @@ public sealed class WorldRenderer : IDisposable
             // Centre the map where the camera's view meets the ground.
             var focus = cameraPosition;
             if (cameraForward.Y < -0.05f) focus += cameraForward * (-cameraPosition.Y / cameraForward.Y);
+            Rlgl.SetClipPlanes(_shadowNear, _shadowFar);
+            // The casters in far fewer batches than their looks need: one draw per region.
+            _unused.Clear();
+            _casters.Update(_renderers, _unused);
+            _casters.Bake(_meshes, _builder);
             _shadows.Begin(SpaceConversion.ToRaylib(focus), _sunDirection);
-            foreach (var r in _renderers)
-                if (r.Enabled && r.CastsShadows && r.Material is not null) DrawShape(r, Pass.Shadow);
+            // Only casters inside the sun's box can darken the ground the map covers.
+            var box = new Frustum(Matrix4x4.Transpose(_shadows.LightViewProjection));
+            var batches = _casters.Batches;
+            for (int i = 0; i < batches.Count; i++)
+            {
+                var batch = batches[i];
+                for (int j = 0; j < batch.Meshes.Count; j++)
+                    if (box.Intersects(batch.Meshes[j].Bounds)) _shadows.DrawCaster(batch.Meshes[j].Mesh, Matrix4x4.Identity);
+            }
+            for (int i = 0; i < _singles.Count; i++)
+            {
+                ref readonly var item = ref _singles[i];
+                if (item.CastsShadows && box.Intersects(item.Bounds)) _shadows.DrawCaster(item.Mesh, Matrix4x4.Transpose(item.World));
+            }
             _shadows.End(width, height);
         }
         _shader.SetShadows(on, _shadows.LightViewProjection, 1f / _shadows.Size);
@@ -185,22 +267,26 @@ public sealed class WorldRenderer : IDisposable
     void DrawSea(Vector3 cameraPosition)
     {
         // A wide plane under the camera: it always fills the view to the fogged horizon.
-        var m = Matrix4x4.CreateScale(1200f, 1f, 1200f) * Matrix4x4.CreateTranslation(cameraPosition.X, SeaLevel, cameraPosition.Z);
-        SetColor(s_seaColor, new EngineColor(0.02f, 0.05f, 0.08f));
-        DrawMesh(_meshes.Plane, SpaceConversion.ToRaylib(m), Pass.Lit);
+        var m = SpaceConversion.ToRaylib(Matrix4x4.CreateScale(1200f, 1f, 1200f) * Matrix4x4.CreateTranslation(cameraPosition.X, SeaLevel, cameraPosition.Z));
+        var bounds = _meshes.DataFor(MeshShape.Plane).Bounds.Transformed(m);
+        SetColor(s_seaColor);
+        _material.Shader = _shader.For(picture: false);
+        _shader.SetEmission(false, new Vector3(0.02f, 0.05f, 0.08f));
+        _shader.UsePointLights(false, _points, _points.Reaching(bounds));
+        Raylib.DrawMesh(_meshes.Plane, _material, Matrix4x4.Transpose(m));
     }
 
-    void DrawRenderer(MeshRenderer r, EngineMaterial material)
+    void DrawLit(in DrawItem item)
     {
-        SetColor(material.Color, material.Emission);
+        var material = item.Material;
+        SetColor(material.Color);
         bool picture = material.Picture is { } p && _pictures.TryGet(p.Key, out var texture) && SetAlbedoTexture(texture);
-        if (picture) _shader.SetHasPicture(true);
-        DrawShape(r, Pass.Lit);
-        if (picture)
-        {
-            SetAlbedoTexture(_white);
-            _shader.SetHasPicture(false);
-        }
+        var e = material.Emission;
+        _material.Shader = _shader.For(picture);
+        _shader.SetEmission(picture, new Vector3(e.R, e.G, e.B));
+        _shader.UsePointLights(picture, _points, _points.Reaching(item.Bounds));
+        Raylib.DrawMesh(item.Mesh, _material, Matrix4x4.Transpose(item.World));
+        if (picture) SetAlbedoTexture(_white);
     }
 
     void DrawHighlights(World world, Mossgate.Engine.Rendering.Camera camera)
@@ -231,7 +317,8 @@ public sealed class WorldRenderer : IDisposable
                     1f + 2f * worldWidth / MathF.Max(s.X, 0.01f),
                     1f + 2f * worldWidth / MathF.Max(s.Y, 0.01f),
                     1f + 2f * worldWidth / MathF.Max(s.Z, 0.01f));
-                DrawShape(r, Pass.Outline, grow);
+                var m = Matrix4x4.Transpose(SpaceConversion.ToRaylib(grow * r.Transform.LocalToWorldMatrix));
+                Raylib.DrawMesh(_meshes.For(r.Shape), _outlineMaterial, m);
             }
         }
         Rlgl.SetCullFace(1);
@@ -258,13 +345,12 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void SetColor(EngineColor color, EngineColor emission)
+    void SetColor(EngineColor color)
     {
         unsafe
         {
             _material.Maps[(int)MaterialMapIndex.Albedo].Color = SpaceConversion.ToRaylib(color);
         }
-        _shader.SetEmission(new Vector3(emission.R, emission.G, emission.B));
     }
 
     bool SetAlbedoTexture(Texture2D texture)
@@ -276,47 +362,12 @@ public sealed class WorldRenderer : IDisposable
         return true;
     }
 
-    enum Pass { Lit, Shadow, Outline }
-
-    void DrawShape(MeshRenderer r, Pass pass) => DrawShape(r, pass, Matrix4x4.Identity);
-
-    void DrawShape(MeshRenderer r, Pass pass, Matrix4x4 local)
-    {
-        var world = SpaceConversion.ToRaylib(local * r.Transform.LocalToWorldMatrix);
-        switch (r.Shape)
-        {
-            case MeshShape.Cylinder:
-            case MeshShape.Cone:
-                DrawMesh(_meshes.For(r.Shape), s_lowerHalf * world, pass);
-                break;
-            case MeshShape.Capsule:
-                // A capsule of diameter 1 and height 2: a unit cylinder between two half-spheres.
-                DrawMesh(_meshes.CapsuleBody, s_lowerHalf * world, pass);
-                DrawMesh(_meshes.Sphere, s_raiseHalf * world, pass);
-                DrawMesh(_meshes.Sphere, s_lowerHalf * world, pass);
-                break;
-            default:
-                DrawMesh(_meshes.For(r.Shape), world, pass);
-                break;
-        }
-    }
-
-    // Raylib keeps its matrices for column vectors; System.Numerics keeps them for row vectors.
-    void DrawMesh(Mesh mesh, Matrix4x4 world, Pass pass)
-    {
-        var m = Matrix4x4.Transpose(world);
-        switch (pass)
-        {
-            case Pass.Shadow: _shadows.DrawCaster(mesh, m); break;
-            case Pass.Outline: Raylib.DrawMesh(mesh, _outlineMaterial, m); break;
-            default: Raylib.DrawMesh(mesh, _material, m); break;
-        }
-    }
-
     public void Dispose()
     {
         Raylib.UnloadTexture(_dot);
         _pictures.Dispose();
+        _batches.Dispose();
+        _casters.Dispose();
         _post.Dispose();
         _shadows.Dispose();
         _outline.Dispose();

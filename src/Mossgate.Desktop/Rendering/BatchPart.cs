@@ -1,0 +1,63 @@
+using System.Numerics;
+using Mossgate.Engine.Rendering;
+using EngineMaterial = Mossgate.Engine.Rendering.Material;
+
+namespace Mossgate.Desktop.Rendering;
+
+/// <summary>What a renderer looked like when its batch was last baked.</summary>
+public sealed class BatchPart(MeshRenderer renderer)
+{
+    public MeshRenderer Renderer { get; } = renderer;
+
+    public MeshShape Shape { get; private set; }
+
+    public EngineMaterial? Material { get; private set; }
+
+    /// <summary>Whether the renderer is switched on; an off part stays in its batch, undrawn.</summary>
+    public bool On { get; private set; }
+
+    public bool CastsShadows { get; private set; }
+
+    public bool Static { get; private set; }
+
+    /// <summary>The world matrix in Raylib's space, row-vector layout.</summary>
+    public Matrix4x4 World { get; private set; }
+
+    public MeshBatch? Batch { get; set; }
+
+    /// <summary>The frame this part was last seen in the scene.</summary>
+    public int SeenStamp { get; set; }
+
+    Matrix4x4 _localToWorld;
+    bool _read;
+
+    /// <summary>Reads the renderer again and tells what changed since the last read.</summary>
+    public PartChange Refresh()
+    {
+        var r = Renderer;
+        var localToWorld = r.Transform.LocalToWorldMatrix;
+        var material = r.Material;
+        bool same = _read && r.Shape == Shape && ReferenceEquals(material, Material) && r.Enabled == On &&
+            r.CastsShadows == CastsShadows && r.IsStatic == Static;
+        if (same && localToWorld == _localToWorld) return PartChange.None;
+        var change = same ? PartChange.Moved : PartChange.Changed;
+        _read = true;
+        Shape = r.Shape;
+        Material = material;
+        On = r.Enabled;
+        CastsShadows = r.CastsShadows;
+        Static = r.IsStatic;
+        _localToWorld = localToWorld;
+        World = SpaceConversion.ToRaylib(localToWorld);
+        return change;
+    }
+}
+
+public enum PartChange
+{
+    None,
+    /// <summary>Only its placement changed.</summary>
+    Moved,
+    /// <summary>It is new, or its shape, look, switch or shadows changed.</summary>
+    Changed,
+}

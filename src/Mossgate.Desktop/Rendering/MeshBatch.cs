@@ -1,0 +1,132 @@
+using Raylib_cs;
+using EngineMaterial = Mossgate.Engine.Rendering.Material;
+
+namespace Mossgate.Desktop.Rendering;
+
+/// <summary>
+/// The renderers of one material in one region of the ground, baked into world-space meshes
+/// (several when they pass the 16-bit index limit) that draw with the identity transform.
+/// </summary>
+public sealed class MeshBatch : IDisposable
+{
+    readonly List<BatchPart> _parts = [];
+    readonly List<BakedMesh> _meshes = [];
+
+    public MeshBatch(EngineMaterial material, bool castsShadows, bool isStatic, int regionX, int regionZ)
+    {
+        Static = isStatic;
+        Material = material;
+        CastsShadows = castsShadows;
+        RegionX = regionX;
+        RegionZ = regionZ;
+    }
+
+    public EngineMaterial Material { get; }
+
+    public bool CastsShadows { get; }
+
+    /// <summary>Whether it holds static scenery, which does not move.</summary>
+    public bool Static { get; }
+
+    /// <summary>The region of the ground, counted in <see cref="MeshBatches.RegionSize"/> steps along x and z.</summary>
+    public int RegionX { get; }
+
+    public int RegionZ { get; }
+
+    public IReadOnlyList<BakedMesh> Meshes => _meshes;
+
+    public IReadOnlyList<BatchPart> Parts => _parts;
+
+    /// <summary>Set when a part joined, left, changed shape or was switched; the next bake clears it.</summary>
+    public bool NeedsBake { get; private set; }
+
+    /// <summary>Set when parts only moved: the next bake rewrites the vertices in place.</summary>
+    public bool NeedsPlacing { get; private set; }
+
+    public void Add(BatchPart part)
+    {
+        _parts.Add(part);
+        NeedsBake = true;
+    }
+
+    public void Remove(BatchPart part)
+    {
+        _parts.Remove(part);
+        NeedsBake = true;
+    }
+
+    /// <summary>A part's shape or switch changed.</summary>
+    public void Invalidate() => NeedsBake = true;
+
+    /// <summary>A part moved within the batch's region.</summary>
+    public void PartMoved() => NeedsPlacing = true;
+
+    /// <summary>
+    /// Brings the meshes up to date: when parts only moved, the vertices of the meshes already
+    /// uploaded are rewritten (swaying palms, running characters, every frame); otherwise the parts
+    /// that are on are merged into fresh meshes.
+    /// </summary>
+    public void Bake(MeshLibrary library, MeshBuilder builder)
+    {
+        if (!NeedsBake && NeedsPlacing && _meshes.Count > 0 && Replace(library, builder))
+        {
+            NeedsPlacing = false;
+            return;
+        }
+        Unload();
+        builder.Clear();
+        foreach (var m in _parts)
+        {
+            if (!m.On) continue;
+            var data = library.DataFor(m.Shape);
+            if (!builder.Fits(data)) Flush(builder);
+            builder.Append(data, m.World);
+        }
+        Flush(builder);
+        NeedsBake = false;
+        NeedsPlacing = false;
+    }
+
+    // The same parts in the same order fill the same meshes, so each mesh takes its new vertices in place.
+    bool Replace(MeshLibrary library, MeshBuilder builder)
+    {
+        builder.Clear();
+        int mesh = 0;
+        foreach (var m in _parts)
+        {
+            if (!m.On) continue;
+            var data = library.DataFor(m.Shape);
+            if (!builder.Fits(data) && !Rewrite(mesh++, builder)) return false;
+            builder.Append(data, m.World);
+        }
+        return (builder.IsEmpty || Rewrite(mesh++, builder)) && mesh == _meshes.Count;
+    }
+
+    bool Rewrite(int index, MeshBuilder builder)
+    {
+        if (index >= _meshes.Count || _meshes[index].Mesh.VertexCount != builder.VertexCount) return false;
+        var mesh = _meshes[index].Mesh;
+        Raylib.UpdateMeshBuffer(mesh, 0, builder.Positions, 0);
+        Raylib.UpdateMeshBuffer(mesh, 2, builder.Normals, 0);
+        _meshes[index] = new BakedMesh(mesh, builder.Bounds);
+        builder.Clear();
+        return true;
+    }
+
+    void Flush(MeshBuilder builder)
+    {
+        if (!builder.IsEmpty) _meshes.Add(new BakedMesh(builder.Upload(), builder.Bounds));
+        builder.Clear();
+    }
+
+    void Unload()
+    {
+        foreach (var m in _meshes) Raylib.UnloadMesh(m.Mesh);
+        _meshes.Clear();
+    }
+
+    public void Dispose() => Unload();
+}
+
+/// <summary>An uploaded mesh in world space with the box around it.</summary>
+public readonly record struct BakedMesh(Mesh Mesh, Aabb Bounds);

@@ -1,0 +1,135 @@
+using Mossgate.Engine.Rendering;
+using EngineMaterial = Mossgate.Engine.Rendering.Material;
+
+namespace Mossgate.Desktop.Rendering;
+
+/// <summary>
+/// Keeps the scene's solid renderers merged into a few big meshes, one batch per material, shadow
+/// casting, square region of the ground (so that culling still skips what is out of view) and whether
+/// they are static scenery (so that what moves never makes the scenery bake again). Each frame it
+/// checks every renderer against what its batch was baked from and re-bakes only the batches whose
+/// renderers joined, left, moved or were switched: one draw per batch costs far less than one per
+/// part, even for the batches of swaying palms and running characters that bake every frame.
+/// </summary>
+public sealed class MeshBatches : IDisposable
+{
+    /// <summary>The side of a region, in world units.</summary>
+    public const float RegionSize = 16f;
+
+    readonly record struct Key(EngineMaterial Material, bool CastsShadows, bool Static, int X, int Z);
+
+    // Shadow casters are merged whatever their look: depth is all the sun's map takes from them.
+    static readonly EngineMaterial s_anyLook = new("Shadow Caster", Mossgate.Engine.Color.White);
+
+    readonly bool _castersOnly;
+    readonly Dictionary<MeshRenderer, BatchPart> _parts = [];
+    readonly Dictionary<Key, MeshBatch> _byKey = [];
+    readonly List<MeshBatch> _batches = [];
+    int _stamp;
+
+    /// <param name="castersOnly">Batch only the renderers that cast shadows, one batch per region for all looks.</param>
+    public MeshBatches(bool castersOnly = false) => _castersOnly = castersOnly;
+
+    public IReadOnlyList<MeshBatch> Batches => _batches;
+
+    /// <summary>
+    /// Takes this frame's active renderers: the solid ones are followed into their batches; the
+    /// see-through ones, which must be sorted one by one, are added to <paramref name="single"/>.
+    /// </summary>
+    public void Update(List<MeshRenderer> renderers, List<MeshRenderer> single)
+    {
+        int stamp = ++_stamp;
+        int seen = 0;
+        foreach (var r in renderers)
+        {
+            if (r.Material is { } m && m.Color.A < 1f)
+            {
+                single.Add(r);
+                continue;
+            }
+            if (_castersOnly && !r.CastsShadows) continue;
+            seen++;
+            if (!_parts.TryGetValue(r, out var part))
+            {
+                part = new BatchPart(r);
+                _parts.Add(r, part);
+            }
+            switch (part.Refresh())
+            {
+                case PartChange.Changed:
+                    Place(part);
+                    break;
+                case PartChange.Moved when part.Batch is { } batch && RegionOf(part) == (batch.RegionX, batch.RegionZ):
+                    batch.PartMoved();
+                    break;
+                case PartChange.Moved:
+                    Place(part);
+                    break;
+            }
+            part.SeenStamp = stamp;
+        }
+        if (seen == _parts.Count) return;
+        // Some left the scene: destroyed, deactivated, or turned see-through.
+        foreach (var (r, part) in _parts)
+        {
+            if (part.SeenStamp == stamp) continue;
+            part.Batch?.Remove(part);
+            _parts.Remove(r);
+        }
+    }
+
+    /// <summary>Re-bakes the batches that changed and drops the emptied ones.</summary>
+    public void Bake(MeshLibrary library, MeshBuilder builder)
+    {
+        for (int i = _batches.Count - 1; i >= 0; i--)
+        {
+            var batch = _batches[i];
+            if (!batch.NeedsBake && !batch.NeedsPlacing) continue;
+            if (batch.Parts.Count == 0)
+            {
+                batch.Dispose();
+                _batches.RemoveAt(i);
+                _byKey.Remove(new Key(batch.Material, batch.CastsShadows, batch.Static, batch.RegionX, batch.RegionZ));
+                continue;
+            }
+            batch.Bake(library, builder);
+        }
+    }
+
+    // Puts a part that changed into the batch its material, shadows and place now call for.
+    void Place(BatchPart part)
+    {
+        MeshBatch? target = null;
+        if (part.Material is { } material)
+        {
+            var (x, z) = RegionOf(part);
+            var key = new Key(_castersOnly ? s_anyLook : material, part.CastsShadows, part.Static, x, z);
+            if (!_byKey.TryGetValue(key, out target))
+            {
+                target = new MeshBatch(key.Material, part.CastsShadows, part.Static, key.X, key.Z);
+                _byKey.Add(key, target);
+                _batches.Add(target);
+            }
+        }
+        if (ReferenceEquals(target, part.Batch))
+        {
+            target?.Invalidate();
+            return;
+        }
+        part.Batch?.Remove(part);
+        part.Batch = target;
+        target?.Add(part);
+    }
+
+    // Every unit shape is centred on its object, so the object's origin is the middle of its bounds.
+    static (int X, int Z) RegionOf(BatchPart part) =>
+        ((int)MathF.Floor(part.World.M41 / RegionSize), (int)MathF.Floor(part.World.M43 / RegionSize));
+
+    public void Dispose()
+    {
+        foreach (var batch in _batches) batch.Dispose();
+        _batches.Clear();
+        _byKey.Clear();
+        _parts.Clear();
+    }
+}

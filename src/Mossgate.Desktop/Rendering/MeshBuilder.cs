@@ -1,0 +1,94 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Mossgate.Desktop.Rendering;
+
+/// <summary>
+/// Gathers meshes moved into one space (world space, for scenery drawn in one go) and uploads them as
+/// one mesh. Its buffers are kept from one use to the next.
+/// </summary>
+public sealed class MeshBuilder
+{
+    /// <summary>Indices are 16-bit: a mesh holds at most this many vertices.</summary>
+    public const int MaxVertices = ushort.MaxValue + 1;
+
+    readonly List<float> _positions = [];
+    readonly List<float> _normals = [];
+    readonly List<float> _texCoords = [];
+    readonly List<ushort> _indices = [];
+
+    public int VertexCount => _positions.Count / 3;
+
+    public bool IsEmpty => _indices.Count == 0;
+
+    public Aabb Bounds { get; private set; } = Aabb.Empty;
+
+    public ReadOnlySpan<float> Positions => CollectionsMarshal.AsSpan(_positions);
+
+    public ReadOnlySpan<float> Normals => CollectionsMarshal.AsSpan(_normals);
+
+    public ReadOnlySpan<float> TexCoords => CollectionsMarshal.AsSpan(_texCoords);
+
+    public ReadOnlySpan<ushort> Indices => CollectionsMarshal.AsSpan(_indices);
+
+    public bool Fits(MeshData mesh) => VertexCount + mesh.VertexCount <= MaxVertices;
+
+    public void Clear()
+    {
+        _positions.Clear();
+        _normals.Clear();
+        _texCoords.Clear();
+        _indices.Clear();
+        Bounds = Aabb.Empty;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="mesh"/> carried by <paramref name="transform"/> (row-vector layout), its
+    /// normals turned as the lit shader's normal matrix would turn them. A flattened transform adds nothing.
+    /// </summary>
+    public void Append(MeshData mesh, in Matrix4x4 transform)
+    {
+        if (!Fits(mesh)) throw new InvalidOperationException("the mesh would pass the 16-bit index limit");
+        if (!Matrix4x4.Invert(transform, out var inverse)) return;
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        int first = VertexCount;
+        var bounds = Bounds;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = Vector3.Transform(mesh.Position(i), transform);
+            var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normal(i), normalMatrix));
+            bounds = bounds.Grow(p);
+            _positions.Add(p.X); _positions.Add(p.Y); _positions.Add(p.Z);
+            _normals.Add(n.X); _normals.Add(n.Y); _normals.Add(n.Z);
+            _texCoords.Add(mesh.TexCoords[2 * i]); _texCoords.Add(mesh.TexCoords[2 * i + 1]);
+        }
+        Bounds = bounds;
+        foreach (var index in mesh.Indices) _indices.Add((ushort)(first + index));
+    }
+
+    /// <summary>Uploads what was gathered as one static mesh; unload it with <see cref="Raylib.UnloadMesh"/>.</summary>
+    public Mesh Upload() => Upload(Positions, Normals, TexCoords, Indices);
+
+    /// <summary>Uploads an indexed triangle mesh; the vertices stay ours, only the GPU keeps a copy.</summary>
+    public static unsafe Mesh Upload(ReadOnlySpan<float> positions, ReadOnlySpan<float> normals, ReadOnlySpan<float> texCoords, ReadOnlySpan<ushort> indices)
+    {
+        var mesh = new Mesh { VertexCount = positions.Length / 3, TriangleCount = indices.Length / 3 };
+        // Raylib draws a mesh indexed only while it holds its indices, and frees them when the mesh is unloaded.
+        mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+        indices.CopyTo(new Span<ushort>(mesh.Indices, indices.Length));
+        fixed (float* p = positions)
+        fixed (float* n = normals)
+        fixed (float* uv = texCoords)
+        {
+            mesh.Vertices = p;
+            mesh.Normals = n;
+            mesh.TexCoords = uv;
+            Raylib.UploadMesh(ref mesh, false);
+        }
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.TexCoords = null;
+        return mesh;
+    }
+}
