@@ -13,12 +13,24 @@ public sealed class BatchPart(MeshRenderer renderer)
 
     public EngineMaterial? Material { get; private set; }
 
+    /// <summary>The material's colour when last read: a material's colour, picture or light may change.</summary>
+    public Mossgate.Engine.Color Colour { get; private set; }
+
+    Mossgate.Engine.Color _emission;
+    object? _picture;
+
     /// <summary>Whether the renderer is switched on; an off part stays in its batch, undrawn.</summary>
     public bool On { get; private set; }
 
     public bool CastsShadows { get; private set; }
 
     public bool Static { get; private set; }
+
+    /// <summary>The height of its highest point, in Raylib's space.</summary>
+    public float Top { get; private set; }
+
+    /// <summary>The level of detail its size calls for (see <see cref="MeshLibrary.DetailFor"/>).</summary>
+    public int Detail { get; private set; }
 
     /// <summary>The world matrix in Raylib's space, row-vector layout.</summary>
     public Matrix4x4 World { get; private set; }
@@ -38,17 +50,29 @@ public sealed class BatchPart(MeshRenderer renderer)
         var localToWorld = r.Transform.LocalToWorldMatrix;
         var material = r.Material;
         bool same = _read && r.Shape == Shape && ReferenceEquals(material, Material) && r.Enabled == On &&
-            r.CastsShadows == CastsShadows && r.IsStatic == Static;
+            r.CastsShadows == CastsShadows && r.IsStatic == Static && (material is null ||
+            (material.Color == Colour && material.Emission == _emission && ReferenceEquals(material.Picture, _picture)));
         if (same && localToWorld == _localToWorld) return PartChange.None;
+        var world = SpaceConversion.ToRaylib(localToWorld);
+        int detail = MeshLibrary.DetailFor(world);
+        // Growing or shrinking past a level changes the vertices, not only where they are.
+        same &= detail == Detail;
         var change = same ? PartChange.Moved : PartChange.Changed;
         _read = true;
         Shape = r.Shape;
         Material = material;
+        Colour = material?.Color ?? default;
+        _emission = material?.Emission ?? default;
+        _picture = material?.Picture;
         On = r.Enabled;
         CastsShadows = r.CastsShadows;
         Static = r.IsStatic;
         _localToWorld = localToWorld;
-        World = SpaceConversion.ToRaylib(localToWorld);
+        World = world;
+        Detail = detail;
+        // Every unit shape fits the unit cube but the capsule, which is twice as tall.
+        var half = new Vector3(0.5f, Shape == MeshShape.Capsule ? 1f : 0.5f, 0.5f);
+        Top = new Aabb(-half, half).Transformed(world).Max.Y;
         return change;
     }
 }

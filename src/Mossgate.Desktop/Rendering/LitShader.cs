@@ -14,6 +14,7 @@ public sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec2 vertexTexCoord;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -22,9 +23,11 @@ public sealed class LitShader : IDisposable
         out vec4 fragLight;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
+        out vec4 fragTint;
         void main()
         {
             fragTexCoord = vertexTexCoord;
+            fragTint = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             // The sun's projection is orthographic, so its coordinates interpolate exactly.
@@ -41,6 +44,7 @@ public sealed class LitShader : IDisposable
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragLight;
+        in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -95,7 +99,8 @@ public sealed class LitShader : IDisposable
                 float fall = clamp(1.0 - d2 * inv * pointInvRange[i], 0.0, 1.0);
                 light += pointColor[i] * (fall * fall * max(dot(n, d) * inv, 0.0));
             }
-            vec3 albedo = colDiffuse.rgb;
+            // Merged meshes carry each part's colour in their vertices; the others are white there.
+            vec3 albedo = colDiffuse.rgb * fragTint.rgb;
         #ifdef PICTURE
             vec4 picture = texture(texture0, fragTexCoord);
             albedo = mix(albedo, picture.rgb, picture.a);
@@ -103,7 +108,7 @@ public sealed class LitShader : IDisposable
             vec3 color = albedo * light + emission;
             float dist = length(viewPos - fragPosition);
             float fog = fogEnd > fogStart ? (dist - fogStart) / (fogEnd - fogStart) : 0.0;
-            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a);
+            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a * fragTint.a);
         }
         """;
 

@@ -9,6 +9,7 @@ namespace Mossgate.Desktop.Rendering;
 /// </summary>
 public sealed class MeshBatch : IDisposable
 {
+    static readonly Comparison<BatchPart> s_highestFirst = (a, b) => b.Top.CompareTo(a.Top);
     readonly List<BatchPart> _parts = [];
     readonly List<BakedMesh> _meshes = [];
 
@@ -75,12 +76,15 @@ public sealed class MeshBatch : IDisposable
         }
         Unload();
         builder.Clear();
+        // Highest first, as the batches themselves are drawn: from above, the depth test then spares
+        // the ground under what stands on it, and each layer of ground the ones laid under it.
+        _parts.Sort(s_highestFirst);
         foreach (var m in _parts)
         {
             if (!m.On) continue;
-            var data = library.DataFor(m.Shape);
+            var data = library.DataFor(m.Shape, m.Detail);
             if (!builder.Fits(data)) Flush(builder);
-            builder.Append(data, m.World);
+            builder.Append(data, m.World, Tint(m));
         }
         Flush(builder);
         NeedsBake = false;
@@ -95,9 +99,9 @@ public sealed class MeshBatch : IDisposable
         foreach (var m in _parts)
         {
             if (!m.On) continue;
-            var data = library.DataFor(m.Shape);
+            var data = library.DataFor(m.Shape, m.Detail);
             if (!builder.Fits(data) && !Rewrite(mesh++, builder)) return false;
-            builder.Append(data, m.World);
+            builder.Append(data, m.World, Tint(m));
         }
         return (builder.IsEmpty || Rewrite(mesh++, builder)) && mesh == _meshes.Count;
     }
@@ -112,6 +116,10 @@ public sealed class MeshBatch : IDisposable
         builder.Clear();
         return true;
     }
+
+    // Merged batches colour each part in its vertices; the others take their one colour from the material.
+    Mossgate.Engine.Color Tint(BatchPart part) =>
+        ReferenceEquals(Material, MeshBatches.VertexColours) ? part.Colour : Mossgate.Engine.Color.White;
 
     void Flush(MeshBuilder builder)
     {

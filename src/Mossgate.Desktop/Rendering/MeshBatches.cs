@@ -18,8 +18,12 @@ public sealed class MeshBatches : IDisposable
 
     readonly record struct Key(EngineMaterial Material, bool CastsShadows, bool Static, int X, int Z);
 
-    // Shadow casters are merged whatever their look: depth is all the sun's map takes from them.
-    static readonly EngineMaterial s_anyLook = new("Shadow Caster", Mossgate.Engine.Color.White);
+    /// <summary>
+    /// The look of batches that merge plain materials: white, so that each part's colour, carried in
+    /// its vertices, shows as it is. Shadow casters are merged whatever their look (depth is all the
+    /// sun's map takes from them), the others when they print no picture and give off no light.
+    /// </summary>
+    public static readonly EngineMaterial VertexColours = new("Vertex Colours", Mossgate.Engine.Color.White);
 
     readonly bool _castersOnly;
     readonly Dictionary<MeshRenderer, BatchPart> _parts = [];
@@ -103,7 +107,8 @@ public sealed class MeshBatches : IDisposable
         if (part.Material is { } material)
         {
             var (x, z) = RegionOf(part);
-            var key = new Key(_castersOnly ? s_anyLook : material, part.CastsShadows, part.Static, x, z);
+            bool plain = material.Picture is null && material.Emission == Mossgate.Engine.Color.Black;
+            var key = new Key(_castersOnly || plain ? VertexColours : material, part.CastsShadows, part.Static, x, z);
             if (!_byKey.TryGetValue(key, out target))
             {
                 target = new MeshBatch(key.Material, part.CastsShadows, part.Static, key.X, key.Z);

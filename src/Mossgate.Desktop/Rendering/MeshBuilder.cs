@@ -17,6 +17,7 @@ public sealed class MeshBuilder
     readonly List<float> _normals = [];
     readonly List<float> _texCoords = [];
     readonly List<ushort> _indices = [];
+    readonly List<byte> _colors = [];
 
     public int VertexCount => _positions.Count / 3;
 
@@ -40,6 +41,7 @@ public sealed class MeshBuilder
         _normals.Clear();
         _texCoords.Clear();
         _indices.Clear();
+        _colors.Clear();
         Bounds = Aabb.Empty;
     }
 
@@ -47,13 +49,17 @@ public sealed class MeshBuilder
     /// Adds <paramref name="mesh"/> carried by <paramref name="transform"/> (row-vector layout), its
     /// normals turned as the lit shader's normal matrix would turn them. A flattened transform adds nothing.
     /// </summary>
-    public void Append(MeshData mesh, in Matrix4x4 transform)
+    public void Append(MeshData mesh, in Matrix4x4 transform) => Append(mesh, transform, Mossgate.Engine.Color.White);
+
+    /// <summary>As <see cref="Append(MeshData, in Matrix4x4)"/>, every vertex coloured <paramref name="color"/>.</summary>
+    public void Append(MeshData mesh, in Matrix4x4 transform, Mossgate.Engine.Color color)
     {
         if (!Fits(mesh)) throw new InvalidOperationException("the mesh would pass the 16-bit index limit");
         if (!Matrix4x4.Invert(transform, out var inverse)) return;
         var normalMatrix = Matrix4x4.Transpose(inverse);
         int first = VertexCount;
         var bounds = Bounds;
+        byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
         for (int i = 0; i < mesh.VertexCount; i++)
         {
             var p = Vector3.Transform(mesh.Position(i), transform);
@@ -62,17 +68,31 @@ public sealed class MeshBuilder
             _positions.Add(p.X); _positions.Add(p.Y); _positions.Add(p.Z);
             _normals.Add(n.X); _normals.Add(n.Y); _normals.Add(n.Z);
             _texCoords.Add(mesh.TexCoords[2 * i]); _texCoords.Add(mesh.TexCoords[2 * i + 1]);
+            _colors.Add(r); _colors.Add(g); _colors.Add(b); _colors.Add(a);
         }
         Bounds = bounds;
         foreach (var index in mesh.Indices) _indices.Add((ushort)(first + index));
     }
 
-    /// <summary>Uploads what was gathered as one static mesh; unload it with <see cref="Raylib.UnloadMesh"/>.</summary>
-    public Mesh Upload() => Upload(Positions, Normals, TexCoords, Indices);
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    /// <summary>Uploads an indexed triangle mesh; the vertices stay ours, only the GPU keeps a copy.</summary>
-    public static unsafe Mesh Upload(ReadOnlySpan<float> positions, ReadOnlySpan<float> normals, ReadOnlySpan<float> texCoords, ReadOnlySpan<ushort> indices)
+    /// <summary>Uploads what was gathered as one static mesh with its vertex colours; unload it with <see cref="Raylib.UnloadMesh"/>.</summary>
+    public Mesh Upload() => Upload(Positions, Normals, TexCoords, Indices, CollectionsMarshal.AsSpan(_colors));
+
+    /// <summary>
+    /// Uploads an indexed triangle mesh; the vertices stay ours, only the GPU keeps a copy. Without
+    /// colours its vertices are white: every mesh carries its own, rather than leaning on the default
+    /// value of an attribute that is switched off.
+    /// </summary>
+    public static unsafe Mesh Upload(ReadOnlySpan<float> positions, ReadOnlySpan<float> normals, ReadOnlySpan<float> texCoords,
+        ReadOnlySpan<ushort> indices, ReadOnlySpan<byte> colors = default)
     {
+        if (colors.IsEmpty)
+        {
+            var white = new byte[positions.Length / 3 * 4];
+            Array.Fill(white, (byte)255);
+            colors = white;
+        }
         var mesh = new Mesh { VertexCount = positions.Length / 3, TriangleCount = indices.Length / 3 };
         // Raylib draws a mesh indexed only while it holds its indices, and frees them when the mesh is unloaded.
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
@@ -80,15 +100,18 @@ public sealed class MeshBuilder
         fixed (float* p = positions)
         fixed (float* n = normals)
         fixed (float* uv = texCoords)
+        fixed (byte* c = colors)
         {
             mesh.Vertices = p;
             mesh.Normals = n;
             mesh.TexCoords = uv;
+            mesh.Colors = c;
             Raylib.UploadMesh(ref mesh, false);
         }
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
+        mesh.Colors = null;
         return mesh;
     }
 }

@@ -7,45 +7,69 @@ namespace Mossgate.Desktop.Rendering;
 /// <summary>
 /// The unit meshes the engine's shapes are drawn with, each placed as the engine sizes its shape
 /// (centred, a capsule of diameter 1 and height 2) so that the object's matrix is all a draw needs.
-/// The box and the plane are Raylib's, welded into indexed meshes; the round shapes are our own, low-poly.
+/// The box and the plane are Raylib's, welded into indexed meshes; the round shapes are our own,
+/// low-poly, in three levels of detail by the size they are drawn at: an eye or a flower needs a
+/// few faces, a boulder a few more.
 /// </summary>
 public sealed class MeshLibrary : IDisposable
 {
+    /// <summary>How many levels of detail each shape has; 0 is the finest.</summary>
+    public const int Details = 3;
+
     static readonly int s_shapes = Enum.GetValues<MeshShape>().Length;
-    readonly MeshData[] _data = new MeshData[s_shapes];
-    readonly Mesh[] _meshes = new Mesh[s_shapes];
+    // Below these sizes (the longest side in world units) a shape takes the next coarser level.
+    const float FineSize = 0.8f, CoarseSize = 0.3f;
+
+    readonly MeshData[,] _data = new MeshData[Details, s_shapes];
+    readonly Mesh[,] _meshes = new Mesh[Details, s_shapes];
 
     public MeshLibrary()
     {
         var half = new Vector3(0f, 0.5f, 0f);
         var box = FromRaylib(Raylib.GenMeshCube(1f, 1f, 1f), Vector3.Zero);
-        var sphere = ShapeMeshes.Sphere();
-        var cylinder = ShapeMeshes.Cylinder();
-        var cone = ShapeMeshes.Cone();
         var plane = FromRaylib(Raylib.GenMeshPlane(1f, 1f, 1, 1), Vector3.Zero);
-        // A unit cylinder between two half-spheres, drawn in that order.
-        var capsule = MeshData.Combine(cylinder, Moved(sphere, half), Moved(sphere, -half));
-        Add(MeshShape.Box, box);
-        Add(MeshShape.Sphere, sphere);
-        Add(MeshShape.Cylinder, cylinder);
-        Add(MeshShape.Cone, cone);
-        Add(MeshShape.Plane, plane);
-        Add(MeshShape.Capsule, capsule);
+        ReadOnlySpan<(int Rings, int Segments)> spheres = [(8, 12), (6, 8), (4, 6)];
+        ReadOnlySpan<int> rounds = [12, 8, 6];
+        for (int detail = 0; detail < Details; detail++)
+        {
+            var sphere = ShapeMeshes.Sphere(spheres[detail].Rings, spheres[detail].Segments);
+            var cylinder = ShapeMeshes.Cylinder(rounds[detail]);
+            Add(detail, MeshShape.Box, box);
+            Add(detail, MeshShape.Plane, plane);
+            Add(detail, MeshShape.Sphere, sphere);
+            Add(detail, MeshShape.Cylinder, cylinder);
+            Add(detail, MeshShape.Cone, ShapeMeshes.Cone(rounds[detail]));
+            // A unit cylinder between two half-spheres, drawn in that order.
+            Add(detail, MeshShape.Capsule, MeshData.Combine(cylinder, Moved(sphere, half), Moved(sphere, -half)));
+        }
     }
 
-    public Mesh Plane => _meshes[(int)MeshShape.Plane];
+    public Mesh Plane => _meshes[0, (int)MeshShape.Plane];
 
-    public Mesh For(MeshShape shape) => _meshes[Index(shape)];
+    public Mesh For(MeshShape shape, int detail = 0) => _meshes[detail, Index(shape)];
 
     /// <summary>The vertices of <see cref="For"/>'s mesh, for baking.</summary>
-    public MeshData DataFor(MeshShape shape) => _data[Index(shape)];
+    public MeshData DataFor(MeshShape shape, int detail = 0) => _data[detail, Index(shape)];
+
+    /// <summary>The level of detail for a shape drawn with <paramref name="world"/> (row-vector layout).</summary>
+    public static int DetailFor(in Matrix4x4 world)
+    {
+        float x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
+        float y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
+        float z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
+        float size = MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        return size >= FineSize ? 0 : size >= CoarseSize ? 1 : 2;
+    }
 
     static int Index(MeshShape shape) => (uint)shape < (uint)s_shapes ? (int)shape : (int)MeshShape.Capsule;
 
-    void Add(MeshShape shape, MeshData data)
+    void Add(int detail, MeshShape shape, MeshData data)
     {
-        _data[(int)shape] = data;
-        _meshes[(int)shape] = MeshBuilder.Upload(data.Positions, data.Normals, data.TexCoords, data.Indices);
+        _data[detail, (int)shape] = data;
+        // Flat shapes are the same at every level: uploaded once.
+        _meshes[detail, (int)shape] = detail > 0 && ReferenceEquals(data, _data[0, (int)shape])
+            ? _meshes[0, (int)shape]
+            : MeshBuilder.Upload(data.Positions, data.Normals, data.TexCoords, data.Indices);
     }
 
     static unsafe MeshData FromRaylib(Mesh mesh, Vector3 offset)
@@ -68,6 +92,8 @@ public sealed class MeshLibrary : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes) Raylib.UnloadMesh(mesh);
+        for (int shape = 0; shape < s_shapes; shape++)
+            for (int detail = 0; detail < Details; detail++)
+                if (detail == 0 || !ReferenceEquals(_data[detail, shape], _data[0, shape])) Raylib.UnloadMesh(_meshes[detail, shape]);
     }
 }

@@ -17,6 +17,8 @@ namespace Mossgate.Desktop.Rendering;
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
+    // How many triangles of the lit pass go to the driver at a time (see GlFlush).
+    const int FlushTriangles = 3000;
     const float SeaLevel = -0.3f;
     static readonly EngineColor s_seaColor = EngineColor.FromHex("#2a86b8");
 
@@ -117,7 +119,15 @@ public sealed class WorldRenderer : IDisposable
             // Solids cover what is behind them: blending would only read the target back for nothing.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            for (int i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
+            int sinceFlush = 0;
+            for (int i = 0; i < _opaque.Count; i++)
+            {
+                DrawLit(_opaque[i]);
+                sinceFlush += _opaque[i].Mesh.TriangleCount;
+                if (sinceFlush < FlushTriangles) continue;
+                GlFlush.Now();
+                sinceFlush = 0;
+            }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             // Last among the solids, so the depth test skips the sea wherever the island covers it.
@@ -140,8 +150,9 @@ public sealed class WorldRenderer : IDisposable
         {
             if (!r.Enabled || r.Material is not { } material) continue;
             var world = SpaceConversion.ToRaylib(r.Transform.LocalToWorldMatrix);
-            var bounds = _meshes.DataFor(r.Shape).Bounds.Transformed(world);
-            _singles.Add(new DrawItem(_meshes.For(r.Shape), world, material, bounds, r.CastsShadows), 0f);
+            int detail = MeshLibrary.DetailFor(world);
+            var bounds = _meshes.DataFor(r.Shape, detail).Bounds.Transformed(world);
+            _singles.Add(new DrawItem(_meshes.For(r.Shape, detail), world, material, bounds, r.CastsShadows), 0f);
         }
     }
 
