@@ -7,7 +7,15 @@ namespace Mossgate.Desktop.Rendering;
 /// <summary>What a renderer looked like when its batch was last baked.</summary>
 public sealed class BatchPart(MeshRenderer renderer)
 {
-    public MeshRenderer Renderer { get; } = renderer;
+    public MeshRenderer Renderer { get; private set; } = renderer;
+
+    /// <summary>Starts over with another renderer, as if new.</summary>
+    public void Follow(MeshRenderer renderer)
+    {
+        Renderer = renderer;
+        Batch = null;
+        _read = false;
+    }
 
     public MeshShape Shape { get; private set; }
 

@@ -27,6 +27,8 @@ public sealed class MeshBatches : IDisposable
 
     readonly bool _castersOnly;
     readonly Dictionary<MeshRenderer, BatchPart> _parts = [];
+    // Parts of renderers that left, kept for the next ones to come: footprints, boxes and effects come and go.
+    readonly Stack<BatchPart> _spare = new();
     readonly Dictionary<Key, MeshBatch> _byKey = [];
     readonly List<MeshBatch> _batches = [];
     int _stamp;
@@ -55,7 +57,8 @@ public sealed class MeshBatches : IDisposable
             seen++;
             if (!_parts.TryGetValue(r, out var part))
             {
-                part = new BatchPart(r);
+                if (_spare.TryPop(out var reused)) reused.Follow(r);
+                part = reused ?? new BatchPart(r);
                 _parts.Add(r, part);
             }
             switch (part.Refresh())
@@ -78,24 +81,21 @@ public sealed class MeshBatches : IDisposable
         {
             if (part.SeenStamp == stamp) continue;
             part.Batch?.Remove(part);
+            part.Batch = null;
             _parts.Remove(r);
+            _spare.Push(part);
         }
     }
 
-    /// <summary>Re-bakes the batches that changed and drops the emptied ones.</summary>
+    /// <summary>Re-bakes the batches that changed.</summary>
     public void Bake(MeshLibrary library, MeshBuilder builder)
     {
         for (int i = _batches.Count - 1; i >= 0; i--)
         {
             var batch = _batches[i];
             if (!batch.NeedsBake && !batch.NeedsPlacing) continue;
-            if (batch.Parts.Count == 0)
-            {
-                batch.Dispose();
-                _batches.RemoveAt(i);
-                _byKey.Remove(new Key(batch.Material, batch.CastsShadows, batch.Static, batch.RegionX, batch.RegionZ));
-                continue;
-            }
+            // An emptied batch stays, meshless, for the parts that come back: a swinging axe or a
+            // running character crosses the edge of a region back and forth.
             batch.Bake(library, builder);
         }
     }
