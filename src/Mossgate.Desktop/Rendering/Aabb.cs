@@ -8,13 +8,9 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
     /// <summary>The box that holds nothing yet; growing it by a point makes that point's box.</summary>
     public static Aabb Empty => new(new Vector3(float.PositiveInfinity), new Vector3(float.NegativeInfinity));
 
-    public bool IsEmpty => Min.X > Max.X;
-
     public Vector3 Centre => (Min + Max) * 0.5f;
 
     public Aabb Grow(Vector3 p) => new(Vector3.Min(Min, p), Vector3.Max(Max, p));
-
-    public Aabb Grow(in Aabb other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
     /// <summary>The box around this one carried by a row-vector matrix (a point is transformed as <c>p * m</c>).</summary>
     public Aabb Transformed(in Matrix4x4 m)

@@ -36,8 +36,6 @@ public sealed class MeshBatch : IDisposable
 
     public IReadOnlyList<BakedMesh> Meshes => _meshes;
 
-    public IReadOnlyList<BatchPart> Parts => _parts;
-
     /// <summary>Set when a part joined, left, changed shape or was switched; the next bake clears it.</summary>
     public bool NeedsBake { get; private set; }
 

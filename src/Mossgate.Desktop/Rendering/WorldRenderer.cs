@@ -328,8 +328,10 @@ public sealed class WorldRenderer : IDisposable
                     1f + 2f * worldWidth / MathF.Max(s.X, 0.01f),
                     1f + 2f * worldWidth / MathF.Max(s.Y, 0.01f),
                     1f + 2f * worldWidth / MathF.Max(s.Z, 0.01f));
-                var m = Matrix4x4.Transpose(SpaceConversion.ToRaylib(grow * r.Transform.LocalToWorldMatrix));
-                Raylib.DrawMesh(_meshes.For(r.Shape), _outlineMaterial, m);
+                var placed = SpaceConversion.ToRaylib(r.Transform.LocalToWorldMatrix);
+                // The shell takes the faces the part itself is drawn with.
+                var shell = _meshes.For(r.Shape, MeshLibrary.DetailFor(placed));
+                Raylib.DrawMesh(shell, _outlineMaterial, Matrix4x4.Transpose(SpaceConversion.ToRaylib(grow * r.Transform.LocalToWorldMatrix)));
             }
         }
         Rlgl.SetCullFace(1);
