@@ -1,11 +1,13 @@
 using Raylib_cs;
+using EngineColor = Mossgate.Engine.Color;
 using EngineMaterial = Mossgate.Engine.Rendering.Material;
 
 namespace Mossgate.Desktop.Rendering;
 
 /// <summary>
-/// The renderers of one material in one region of the ground, baked into world-space meshes
-/// (several when they pass the 16-bit index limit) that draw with the identity transform.
+/// The renderers of one look (or of every plain look, coloured in their vertices) in one region of
+/// the ground, baked into world-space meshes (several when they pass the 16-bit index limit) that
+/// draw with the identity transform.
 /// </summary>
 public sealed class MeshBatch : IDisposable
 {
@@ -13,9 +15,8 @@ public sealed class MeshBatch : IDisposable
     readonly List<BatchPart> _parts = [];
     readonly List<BakedMesh> _meshes = [];
 
-    public MeshBatch(EngineMaterial material, bool castsShadows, bool isStatic, int regionX, int regionZ)
+    public MeshBatch(EngineMaterial material, bool castsShadows, int regionX, int regionZ)
     {
-        Static = isStatic;
         Material = material;
         CastsShadows = castsShadows;
         RegionX = regionX;
@@ -25,9 +26,6 @@ public sealed class MeshBatch : IDisposable
     public EngineMaterial Material { get; }
 
     public bool CastsShadows { get; }
-
-    /// <summary>Whether it holds static scenery, which does not move.</summary>
-    public bool Static { get; }
 
     /// <summary>The region of the ground, counted in <see cref="MeshBatches.RegionSize"/> steps along x and z.</summary>
     public int RegionX { get; }
@@ -116,8 +114,7 @@ public sealed class MeshBatch : IDisposable
     }
 
     // Merged batches colour each part in its vertices; the others take their one colour from the material.
-    Mossgate.Engine.Color Tint(BatchPart part) =>
-        ReferenceEquals(Material, MeshBatches.VertexColours) ? part.Colour : Mossgate.Engine.Color.White;
+    EngineColor Tint(BatchPart part) => ReferenceEquals(Material, MeshBatches.VertexColours) ? part.Colour : EngineColor.White;
 
     void Flush(MeshBuilder builder)
     {

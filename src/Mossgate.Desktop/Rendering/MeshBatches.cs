@@ -40,9 +40,9 @@ public sealed class MeshBatches : IDisposable
 
     /// <summary>
     /// Takes this frame's active renderers: the solid ones are followed into their batches; the
-    /// see-through ones, which must be sorted one by one, are added to <paramref name="single"/>.
+    /// see-through ones, which must be sorted one by one, are added to <paramref name="single"/> when given.
     /// </summary>
-    public void Update(List<MeshRenderer> renderers, List<MeshRenderer> single)
+    public void Update(List<MeshRenderer> renderers, List<MeshRenderer>? single = null)
     {
         int stamp = ++_stamp;
         int seen = 0;
@@ -50,7 +50,7 @@ public sealed class MeshBatches : IDisposable
         {
             if (r.Material is { } m && m.Color.A < 1f)
             {
-                single.Add(r);
+                single?.Add(r);
                 continue;
             }
             if (_castersOnly && !r.CastsShadows) continue;
@@ -111,7 +111,7 @@ public sealed class MeshBatches : IDisposable
             var key = new Key(_castersOnly || plain ? VertexColours : material, part.CastsShadows, part.Static, x, z);
             if (!_byKey.TryGetValue(key, out target))
             {
-                target = new MeshBatch(key.Material, part.CastsShadows, part.Static, key.X, key.Z);
+                target = new MeshBatch(key.Material, part.CastsShadows, key.X, key.Z);
                 _byKey.Add(key, target);
                 _batches.Add(target);
             }

@@ -11,9 +11,9 @@ using RMaterial = Raylib_cs.Material;
 namespace Mossgate.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's scene through its main camera: the sun's shadow map, then the sea, every active
-/// mesh renderer, highlight outlines and particles into the scene texture, graded by the scene's
-/// post-processing volume when it is shown.
+/// Draws the engine's scene through its main camera: the sun's shadow map, then the solids (merged in
+/// batches), the sea, see-through renderers, highlight outlines and particles into the scene texture,
+/// graded by the scene's post-processing volume when it is shown.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -28,13 +28,12 @@ public sealed class WorldRenderer : IDisposable
     readonly List<Light> _lights = [];
     readonly List<HighlightEffect> _highlights = [];
     readonly PointLightSet _points = new();
-    // This frame's renderers that are not static scenery, placed once for both passes.
+    // This frame's see-through renderers, placed once for both passes.
     readonly DrawList _singles = new();
     readonly DrawList _opaque = new();
     readonly DrawList _translucent = new();
     readonly MeshBatches _batches = new();
     readonly MeshBatches _casters = new(castersOnly: true);
-    readonly List<MeshRenderer> _unused = [];
     readonly MeshBuilder _builder = new();
     readonly MeshLibrary _meshes = new();
     readonly LitShader _shader = new();
@@ -48,7 +47,7 @@ public sealed class WorldRenderer : IDisposable
     RMaterial _outlineMaterial;
     PostSettings _postSettings = PostSettings.Neutral;
     Vector3 _sunDirection, _sunColor, _ambientSky, _ambientGround;
-    bool _sunShadows, _fromAbove;
+    bool _sunShadows;
     // Raylib's own clip planes, which the shadow map's depth range and bias are tuned for.
     readonly double _shadowNear = Rlgl.GetCullDistanceNear(), _shadowFar = Rlgl.GetCullDistanceFar();
 
@@ -114,8 +113,7 @@ public sealed class WorldRenderer : IDisposable
             Raylib.BeginMode3D(view);
             var frustum = new Frustum(Matrix4x4.Transpose(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection())));
             _points.KeepVisible(frustum);
-            _fromAbove = camera.Transform.Forward.Y < -0.3f;
-            CollectVisible(frustum, view.Position);
+            CollectVisible(frustum, view.Position, fromAbove: camera.Transform.Forward.Y < -0.3f);
             // Solids cover what is behind them: blending would only read the target back for nothing.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
@@ -157,9 +155,10 @@ public sealed class WorldRenderer : IDisposable
     }
 
     // What the camera sees: solids nearest first, so the depth test spares the pixels they cover (a
-    // software rasteriser shades every pixel it does not spare);
-    // see-through surfaces furthest first, so each blends over what is behind it.
-    void CollectVisible(in Frustum frustum, Vector3 eye)
+    // software rasteriser shades every pixel it does not spare) — looking down on the island, what
+    // reaches higher is nearer: the tops of palms and walls hide the ground, and each layer of ground
+    // the ones laid under it; see-through surfaces furthest first, so each blends over what is behind it.
+    void CollectVisible(in Frustum frustum, Vector3 eye, bool fromAbove)
     {
         _opaque.Clear();
         _translucent.Clear();
@@ -171,22 +170,20 @@ public sealed class WorldRenderer : IDisposable
             {
                 var baked = batch.Meshes[j];
                 if (frustum.Intersects(baked.Bounds))
-                    AddVisible(new DrawItem(baked.Mesh, Matrix4x4.Identity, batch.Material, baked.Bounds, batch.CastsShadows), eye);
+                    AddVisible(new DrawItem(baked.Mesh, Matrix4x4.Identity, batch.Material, baked.Bounds, batch.CastsShadows), eye, fromAbove);
             }
         }
         for (int i = 0; i < _singles.Count; i++)
-            if (frustum.Intersects(_singles[i].Bounds)) AddVisible(_singles[i], eye);
+            if (frustum.Intersects(_singles[i].Bounds)) AddVisible(_singles[i], eye, fromAbove);
         _opaque.Sort();
         _translucent.Sort();
     }
 
-    void AddVisible(in DrawItem item, Vector3 eye)
+    void AddVisible(in DrawItem item, Vector3 eye, bool fromAbove)
     {
         float distance = item.Bounds.DistanceSquared(eye);
         if (item.Material.Color.A < 1f) _translucent.Add(item, -distance);
-        // Looking down on the island, what reaches higher is nearer: the tops of palms and walls hide
-        // the ground, and each layer of ground the ones laid under it.
-        else _opaque.Add(item, _fromAbove ? -item.Bounds.Max.Y : distance);
+        else _opaque.Add(item, fromAbove ? -item.Bounds.Max.Y : distance);
     }
 
     /// <summary>Shows the graded scene on the screen; call between BeginDrawing and EndDrawing.</summary>
@@ -252,8 +249,7 @@ public sealed class WorldRenderer : IDisposable
             if (cameraForward.Y < -0.05f) focus += cameraForward * (-cameraPosition.Y / cameraForward.Y);
             Rlgl.SetClipPlanes(_shadowNear, _shadowFar);
             // The casters in far fewer batches than their looks need: one draw per region.
-            _unused.Clear();
-            _casters.Update(_renderers, _unused);
+            _casters.Update(_renderers);
             _casters.Bake(_meshes, _builder);
             _shadows.Begin(SpaceConversion.ToRaylib(focus), _sunDirection);
             // Only casters inside the sun's box can darken the ground the map covers.
