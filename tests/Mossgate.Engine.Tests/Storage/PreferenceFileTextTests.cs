@@ -54,4 +54,40 @@ public class PreferenceFileTextTests : IDisposable
         Assert.StartsWith(FilePreferenceStore.CorruptPrefix, aside);
         Assert.True(content == File.ReadAllText(_folder.File(aside)), why);
     }
+
+    [Fact]
+    public void A_damaged_file_is_read_or_refused_as_a_format_fault_never_with_another_exception()
+    {
+        const string Good = "{\"Mossgate_SavedStorageData\":\"{\\\"_worldResourcesList\\\":[{\\\"_resourcesName\\\":0,\\\"_amount\\\":20}]}\","
+            + "\"Room_1\":\"{\\\"_level\\\":2,\\\"_currentValue\\\":0}\",\"volume\":0.75,\"workers\":-3,\"name\":\"\\u00e9\\ud800 x\"}";
+        const string Pieces = "{}[]\",:\\/ \n0123456789-+.eEtrufalsn\u00e9\u0001";
+        Assert.Equal(5, PreferenceFileFormat.Decode(Good).Count);
+        var random = new Random(17);
+        int refused = 0;
+        for (int n = 0; n < 3000; n++)
+        {
+            var text = new StringBuilder(Good);
+            for (int edits = random.Next(1, 4); edits > 0 && text.Length > 0; edits--)
+            {
+                int at = random.Next(text.Length);
+                switch (random.Next(4))
+                {
+                    case 0: text.Length = at; break;
+                    case 1: text.Remove(at, 1); break;
+                    case 2: text[at] = Pieces[random.Next(Pieces.Length)]; break;
+                    default: text.Insert(at, Pieces[random.Next(Pieces.Length)]); break;
+                }
+            }
+            try
+            {
+                PreferenceFileFormat.Decode(text.ToString());
+            }
+            catch (JsonFormatException ex)
+            {
+                Assert.DoesNotContain('\n', ex.Message);
+                refused++;
+            }
+        }
+        Assert.InRange(refused, 1000, 3000);
+    }
 }
