@@ -87,6 +87,7 @@ public sealed class LaunchOptions
     }
 
     /// <summary>Writes the help or the version to <paramref name="output"/>; returns the exit code.</summary>
+    /// <exception cref="InvalidOperationException">Neither was asked for.</exception>
     public int WriteInformation(TextWriter output) =>
         _information?.Invoke(new InvocationConfiguration { Output = output })
         ?? throw new InvalidOperationException("neither the help nor the version was asked for");

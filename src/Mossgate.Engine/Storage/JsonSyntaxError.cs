@@ -9,6 +9,7 @@ namespace Mossgate.Engine.Storage;
 /// </summary>
 internal static class JsonSyntaxError
 {
+    /// <param name="json">A text the library refused.</param>
     public static JsonFormatException Find(ReadOnlySpan<byte> json)
     {
         var reader = new Utf8JsonReader(json, JsonText.ReaderOptions);
@@ -44,6 +45,8 @@ internal static class JsonSyntaxError
             int offset = Math.Max(start, Offset(json, ex.LineNumber ?? 0, ex.BytePositionInLine ?? 0));
             return At(json, offset, Explain(json, offset, start, last, open));
         }
+        // Well formed and without duplicates, yet refused: the library cannot unescape a member
+        // name that holds a lone half of a surrogate pair.
         return new JsonFormatException("", "a member name holds half of a surrogate pair");
     }
 
