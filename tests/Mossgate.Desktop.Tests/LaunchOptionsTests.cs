@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Mossgate.Desktop.Tests;
 
 public class LaunchOptionsTests
@@ -51,7 +53,6 @@ public class LaunchOptionsTests
     [InlineData("--help", "--frames <N>")]
     [InlineData("-h", "--bench")]
     [InlineData("--help|--fly|--headless", "Esc ")]
-    [InlineData("--version", "1.0.0")]
     public void Help_and_version_answer_instead_of_the_game_whatever_else_is_given(string args, string expected)
     {
         var o = LaunchOptions.Parse(args.Split('|'));
@@ -59,6 +60,16 @@ public class LaunchOptionsTests
         var output = new StringWriter();
         Assert.Equal(0, o.WriteInformation(output));
         Assert.Contains(expected, output.ToString());
+    }
+
+    [Fact]
+    public void The_version_is_the_programs_own()
+    {
+        var o = LaunchOptions.Parse(["--frames", "3", "--version"]);
+        var output = new StringWriter();
+        Assert.Equal(0, o.WriteInformation(output));
+        var version = typeof(LaunchOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Equal(version, output.ToString().Trim());
     }
 
     [Fact]
