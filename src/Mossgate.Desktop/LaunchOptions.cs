@@ -1,133 +1,150 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Mossgate.Desktop;
 
-/// <summary>The command-line options of the game.</summary>
+/// <summary>
+/// The command-line options of the game. An option is a field below (its name, value and help
+/// line), an entry in <see cref="s_all"/> and a property read in <see cref="From"/>.
+/// </summary>
 public sealed class LaunchOptions
 {
-    public const string HelpText = """
-        Mossgate: build up an underground shelter on an island.
+    static readonly Option<int?> s_frames = WholeNumber("--frames", "quit after N frames", above: 0);
+    static readonly Option<string?> s_screenshot = Text("--screenshot", "FILE", "save a PNG of the last frame to FILE (window mode)");
+    static readonly Option<string?> s_dataDir = Text("--data-dir", "DIR",
+        "keep saved progress and the log in DIR (default: $XDG_DATA_HOME/mossgate, else ~/.local/share/mossgate)");
+    static readonly Option<int?> s_seed = WholeNumber("--seed", "seed the game's random numbers with N");
+    static readonly Option<bool> s_headless = Switch("--headless",
+        "run the game loop without a window, as fast as the machine allows, at a fixed frame time of 1/60 s (needs --frames or --seconds)");
+    static readonly Option<double?> s_seconds = SecondsAboveZero("--seconds", "quit after N seconds of game time");
+    static readonly Option<int?> s_fps = WholeNumber("--fps", "cap the window's frame rate at N (default: vsync, at most 60)", above: 0);
+    static readonly Option<bool> s_night = Switch("--night", "show the island at night from the start");
+    static readonly Option<bool> s_autoplay = Switch("--autoplay",
+        "let the game play itself (it gathers from the nearest palms and stones) at a fixed frame time of 1/60 s");
+    static readonly Option<bool> s_bench = Switch("--bench",
+        "autoplay for 20 s of game time as fast as possible and print the median and 95th-percentile frame times and bytes allocated per frame");
 
-        Usage: Mossgate [options]
+    static readonly Option[] s_all = [s_frames, s_screenshot, s_dataDir, s_seed, s_headless, s_seconds, s_fps, s_night, s_autoplay, s_bench];
 
-        Options:
-          --frames N          quit after N frames
-          --screenshot FILE   save a PNG of the last frame to FILE (window mode)
-          --data-dir DIR      keep saved progress and the log in DIR
-                              (default: $XDG_DATA_HOME/mossgate, else ~/.local/share/mossgate)
-          --seed N            seed the game's random numbers with N
-          --headless          run the game loop without a window, as fast as the machine allows,
-                              at a fixed frame time of 1/60 s (needs --frames or --seconds)
-          --seconds N         quit after N seconds of game time
-          --fps N             cap the window's frame rate at N (default: vsync, at most 60)
-          --night             show the island at night from the start
-          --autoplay          let the game play itself (it gathers from the nearest palms and stones)
-                              at a fixed frame time of 1/60 s
-          --bench             autoplay for 20 s of game time as fast as possible and print the median
-                              and 95th-percentile frame times and bytes allocated per frame
-          -h, --help          show this help and exit
-        """;
+    // A file name may start with '@'; it is never read as a file of further arguments.
+    static readonly ParserConfiguration s_parsing = new() { ResponseFileTokenReplacer = null };
 
-    public int? Frames { get; private set; }
+    static readonly RootCommand s_command = CreateCommand();
 
-    public string? ScreenshotPath { get; private set; }
+    ParseResult? _information;
 
-    public string? DataDir { get; private set; }
+    public int? Frames { get; private init; }
 
-    public int? Seed { get; private set; }
+    public string? ScreenshotPath { get; private init; }
 
-    public bool Headless { get; private set; }
+    public string? DataDir { get; private init; }
 
-    public double? Seconds { get; private set; }
+    public int? Seed { get; private init; }
 
-    public int? Fps { get; private set; }
+    public bool Headless { get; private init; }
 
-    public bool Bench { get; private set; }
+    public double? Seconds { get; private init; }
 
-    public bool Autoplay { get; private set; }
+    public int? Fps { get; private init; }
 
-    public bool Night { get; private set; }
+    public bool Bench { get; private init; }
 
-    public bool ShowHelp { get; private set; }
+    public bool Autoplay { get; private init; }
+
+    public bool Night { get; private init; }
+
+    /// <summary>True when the player asked for the help or the version rather than the game.</summary>
+    public bool ShowsInformation => _information is not null;
+
+    static LaunchOptions From(ParseResult r) => new()
+    {
+        Frames = r.GetValue(s_frames),
+        ScreenshotPath = r.GetValue(s_screenshot),
+        DataDir = r.GetValue(s_dataDir),
+        Seed = r.GetValue(s_seed),
+        Headless = r.GetValue(s_headless),
+        Seconds = r.GetValue(s_seconds),
+        Fps = r.GetValue(s_fps),
+        Night = r.GetValue(s_night),
+        Autoplay = r.GetValue(s_autoplay),
+        Bench = r.GetValue(s_bench),
+    };
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new LaunchOptions();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            string? inline = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--") && eq > 0)
-            {
-                inline = arg[(eq + 1)..];
-                arg = arg[..eq];
-            }
-            string Value()
-            {
-                if (inline is not null) return inline;
-                if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value");
-                return args[++i];
-            }
-            switch (arg)
-            {
-                case "-h":
-                case "--help":
-                    o.ShowHelp = true;
-                    break;
-                case "--frames":
-                    o.Frames = PositiveInt(arg, Value());
-                    break;
-                case "--screenshot":
-                    o.ScreenshotPath = NonEmpty(arg, Value());
-                    break;
-                case "--data-dir":
-                    o.DataDir = NonEmpty(arg, Value());
-                    break;
-                case "--seed":
-                    o.Seed = int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)
-                        ? seed : throw new FormatException($"{arg} needs a whole number");
-                    break;
-                case "--night":
-                    o.Night = true;
-                    break;
-                case "--autoplay":
-                    o.Autoplay = true;
-                    break;
-                case "--bench":
-                    o.Bench = true;
-                    break;
-                case "--fps":
-                    o.Fps = PositiveInt(arg, Value());
-                    break;
-                case "--headless":
-                    o.Headless = true;
-                    break;
-                case "--seconds":
-                {
-                    var text = Value();
-                    o.Seconds = double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s)
-                        ? s : throw new FormatException($"{arg} needs a number of seconds above 0, not '{text}'");
-                    break;
-                }
-                default:
-                    throw new FormatException($"unknown option '{args[i]}' (see --help)");
-            }
-        }
-        if (o.Headless && o.Bench)
-            throw new FormatException("--bench measures the window's frames; leave out --headless");
-        if (o.Headless && o.Frames is null && o.Seconds is null && !o.ShowHelp)
-            throw new FormatException("--headless needs --frames N or --seconds N");
-        if (o.Headless && o.ScreenshotPath is not null)
-            throw new FormatException("--screenshot needs a window; leave out --headless");
-        return o;
+        var result = s_command.Parse(args, s_parsing);
+        // --help, --version and the library's directives answer by themselves; the game does not start.
+        if (result.Action is not (null or ParseErrorAction)) return new LaunchOptions { _information = result };
+        if (result.UnmatchedTokens.Count > 0) throw new FormatException($"unknown option '{result.UnmatchedTokens[0]}' (see --help)");
+        if (result.Errors.Count > 0) throw new FormatException(result.Errors[0].Message);
+        var options = From(result);
+        options.CheckCombinations();
+        return options;
     }
 
-    static int PositiveInt(string name, string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n > 0
-            ? n : throw new FormatException($"{name} needs a whole number above 0, not '{text}'");
+    /// <summary>Writes the help or the version to <paramref name="output"/>; returns the exit code.</summary>
+    /// <exception cref="InvalidOperationException">Neither was asked for.</exception>
+    public int WriteInformation(TextWriter output) =>
+        _information?.Invoke(new InvocationConfiguration { Output = output })
+        ?? throw new InvalidOperationException("neither the help nor the version was asked for");
 
-    static string NonEmpty(string name, string text) =>
-        text.Length > 0 ? text : throw new FormatException($"{name} needs a value");
+    static RootCommand CreateCommand()
+    {
+        var command = new RootCommand("Mossgate: build up an underground shelter on an island.");
+        foreach (var option in s_all) command.Add(option);
+        foreach (var option in command.Options)
+        {
+            if (option is HelpOption { Action: HelpAction help }) option.Action = new HelpWithControlsAction(help);
+        }
+        return command;
+    }
+
+    void CheckCombinations()
+    {
+        if (!Headless) return;
+        if (Bench) throw new FormatException("--bench measures the window's frames; leave out --headless");
+        if (Frames is null && Seconds is null) throw new FormatException("--headless needs --frames N or --seconds N");
+        if (ScreenshotPath is not null) throw new FormatException("--screenshot needs a window; leave out --headless");
+    }
+
+    static Option<bool> Switch(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+
+    static Option<T> Valued<T>(string name, string valueName, string description, Func<string, T?> read, string needs) => new(name)
+    {
+        Description = description,
+        HelpName = valueName,
+        // One value per use of the option (never "--frames 3 4"), and the last use counts; a use
+        // without a value is told here rather than by the library's own words.
+        Arity = ArgumentArity.ZeroOrMore,
+        AllowMultipleArgumentsPerToken = false,
+        CustomParser = r =>
+        {
+            if (r.Tokens.Count == 0)
+            {
+                r.AddError($"{name} needs a value");
+                return default;
+            }
+            var text = r.Tokens[^1].Value;
+            var value = read(text);
+            if (value is null) r.AddError(needs.Length == 0 ? $"{name} needs a value" : $"{name} needs {needs}, not '{text}'");
+            return value;
+        },
+    };
+
+    static Option<string?> Text(string name, string valueName, string description) =>
+        Valued<string?>(name, valueName, description, text => text.Length > 0 ? text : null, "");
+
+    static Option<int?> WholeNumber(string name, string description, int? above = null) =>
+        Valued<int?>(name, "N", description,
+            text => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && (above is not { } min || n > min) ? n : null,
+            above is null ? "a whole number" : $"a whole number above {above}");
+
+    static Option<double?> SecondsAboveZero(string name, string description) =>
+        Valued<double?>(name, "N", description,
+            text => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && s > 0 && double.IsFinite(s) ? s : null,
+            "a number of seconds above 0");
 }

@@ -14,11 +14,7 @@ public static class Program
             Console.Error.WriteLine($"mossgate: {ex.Message}");
             return 2;
         }
-        if (options.ShowHelp)
-        {
-            Console.Out.Write(LaunchOptions.HelpText);
-            return 0;
-        }
+        if (options.ShowsInformation) return options.WriteInformation(Console.Out);
         try
         {
             return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);

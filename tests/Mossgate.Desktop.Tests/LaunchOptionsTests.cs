@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Mossgate.Desktop.Tests;
 
 public class LaunchOptionsTests
@@ -20,5 +22,65 @@ public class LaunchOptionsTests
     {
         var ex = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args.Split('|')));
         Assert.Contains(reason, ex.Message);
+    }
+
+    [Fact]
+    public void Every_option_reaches_its_property_and_a_repeated_one_counts_its_last_value()
+    {
+        var o = LaunchOptions.Parse(["--headless", "--seconds=2.5", "--fps", "30", "--night", "--autoplay", "--frames", "1", "--frames:7", "--data-dir", "@saves"]);
+        Assert.Equal((true, 2.5, 30, true, true, 7, "@saves"), (o.Headless, o.Seconds, o.Fps, o.Night, o.Autoplay, o.Frames, o.DataDir));
+        Assert.True(LaunchOptions.Parse(["--bench"]).Bench);
+        var none = LaunchOptions.Parse([]);
+        Assert.Equal((null, null, null, null, false, false, false), (none.Frames, none.Seconds, none.ScreenshotPath, none.Seed, none.Headless, none.Night, none.ShowsInformation));
+    }
+
+    [Theory]
+    [InlineData("--seed|x", "--seed needs a whole number, not 'x'")]
+    [InlineData("--fps|-3", "--fps needs a whole number above 0, not '-3'")]
+    [InlineData("--seconds|inf", "--seconds needs a number of seconds above 0, not 'inf'")]
+    [InlineData("--frames|--seed|2", "--frames needs a value")]
+    [InlineData("--data-dir=", "--data-dir needs a value")]
+    [InlineData("--frames|3|4", "unknown option '4' (see --help)")]
+    [InlineData("--night|true", "unknown option 'true' (see --help)")]
+    [InlineData("--bench|--headless", "--bench measures the window's frames; leave out --headless")]
+    [InlineData("--headless|--frames|x", "--frames needs a whole number above 0, not 'x'")]
+    public void Each_fault_is_told_in_the_games_own_words(string args, string message)
+    {
+        Assert.Equal(message, Assert.Throws<FormatException>(() => LaunchOptions.Parse(args.Split('|'))).Message);
+    }
+
+    [Theory]
+    [InlineData("--help", "--frames <N>")]
+    [InlineData("-h", "--bench")]
+    [InlineData("--help|--fly|--headless", "Esc ")]
+    public void Help_and_version_answer_instead_of_the_game_whatever_else_is_given(string args, string expected)
+    {
+        var o = LaunchOptions.Parse(args.Split('|'));
+        Assert.True(o.ShowsInformation);
+        var output = new StringWriter();
+        Assert.Equal(0, o.WriteInformation(output));
+        Assert.Contains(expected, output.ToString());
+    }
+
+    [Fact]
+    public void The_version_is_the_programs_own()
+    {
+        var o = LaunchOptions.Parse(["--frames", "3", "--version"]);
+        var output = new StringWriter();
+        Assert.Equal(0, o.WriteInformation(output));
+        var version = typeof(LaunchOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Equal(version, output.ToString().Trim());
+    }
+
+    [Fact]
+    public void The_help_lists_every_option_and_the_controls()
+    {
+        var output = new StringWriter();
+        LaunchOptions.Parse(["--help"]).WriteInformation(output);
+        var help = output.ToString();
+        foreach (var option in new[] { "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--seed <N>", "--headless", "--seconds <N>", "--fps <N>", "--night", "--autoplay", "--bench", "--help", "--version" })
+            Assert.Contains(option, help);
+        foreach (var control in new[] { "W A S D", "Esc", "F11 or Alt+Enter", "close button" })
+            Assert.Contains(control, help);
     }
 }

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace Mossgate.Engine.Storage;
 
 /// <summary>
@@ -14,9 +17,10 @@ public static class Json
     /// <exception cref="NotSupportedException">The value holds something that has no JSON form here (an asset, a dictionary, NaN).</exception>
     public static string Serialize(object? value)
     {
-        var writer = new JsonWriter();
-        JsonRecordWriter.Write(writer, value, "", 0);
-        return writer.ToString();
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = JsonOutput.CreateWriter(buffer))
+            JsonRecordWriter.Write(writer, value, "", 0);
+        return JsonOutput.ToText(buffer);
     }
 
     /// <param name="nullsAllowed">Whether texts, lists and records inside may be null.</param>
@@ -27,8 +31,9 @@ public static class Json
     public static object Deserialize(string text, Type type, bool nullsAllowed = true)
     {
         ArgumentNullException.ThrowIfNull(type);
-        var node = JsonParser.Parse(text);
-        if (node.Kind == JsonKind.Null) throw new JsonFormatException("", $"the text holds null, not a {type.Name}");
-        return new JsonRecordReader(nullsAllowed).ReadRoot(node, type)!;
+        using var document = JsonText.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) throw new JsonFormatException("", $"the text holds null, not a {type.Name}");
+        return new JsonRecordReader(nullsAllowed).ReadRoot(root, type)!;
     }
 }

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Globalization;
 using System.Reflection;
+using System.Text;
+using System.Text.Json;
 
 namespace Mossgate.Engine.Storage;
 
@@ -18,29 +20,32 @@ internal sealed class JsonRecordReader
     }
 
     /// <summary>Reads the document's top value; that may be an asset (a tuning table) built from its fields.</summary>
-    public object? ReadRoot(JsonNode node, Type type) =>
+    public object? ReadRoot(JsonElement node, Type type) =>
         typeof(Asset).IsAssignableFrom(type) ? ReadRecord(node, type, "") : Read(node, type, "");
 
-    public object? Read(JsonNode node, Type type, string path)
+    public object? Read(JsonElement node, Type type, string path)
     {
-        if (node.Kind == JsonKind.Null)
+        if (node.ValueKind == JsonValueKind.Null)
         {
             if (type.IsValueType) throw Expected(path, Expectation(type), node);
             if (!_nullsAllowed) throw new JsonFormatException(path, $"must not be null (expected {Expectation(type)})");
             return null;
         }
-        if (type == typeof(string)) return node.Kind == JsonKind.String ? node.Text : throw Expected(path, "a text", node);
+        if (type == typeof(string)) return node.ValueKind == JsonValueKind.String ? JsonText.GetText(node) : throw Expected(path, "a text", node);
         if (type == typeof(bool))
         {
-            return node.Kind switch
+            return node.ValueKind switch
             {
-                JsonKind.True => true,
-                JsonKind.False => false,
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
                 _ => throw Expected(path, "true or false", node),
             };
         }
         if (type == typeof(char))
-            return node.Kind == JsonKind.String && node.Text.Length == 1 ? node.Text[0] : throw Expected(path, "a text of one character", node);
+        {
+            var text = node.ValueKind == JsonValueKind.String ? JsonText.GetText(node) : "";
+            return text.Length == 1 ? text[0] : throw Expected(path, "a text of one character", node);
+        }
         if (type.IsEnum) return ReadEnum(node, type, path);
         switch (Type.GetTypeCode(type))
         {
@@ -49,39 +54,40 @@ internal sealed class JsonRecordReader
                 return ReadInteger(node, type, path);
             case TypeCode.Single:
             {
-                if (node.Kind != JsonKind.Number) throw Expected(path, "a number", node);
-                float f = float.Parse(node.Text, NumberStyles.Float, CultureInfo.InvariantCulture);
-                return float.IsFinite(f) ? f : throw new JsonFormatException(path, $"{node.Text} is out of range for a float");
+                if (node.ValueKind != JsonValueKind.Number) throw Expected(path, "a number", node);
+                float f = float.Parse(JsonText.Literal(node), NumberStyles.Float, CultureInfo.InvariantCulture);
+                return float.IsFinite(f) ? f : throw new JsonFormatException(path, $"{LiteralText(node)} is out of range for a float");
             }
             case TypeCode.Double:
             {
-                if (node.Kind != JsonKind.Number) throw Expected(path, "a number", node);
-                double d = double.Parse(node.Text, NumberStyles.Float, CultureInfo.InvariantCulture);
-                return double.IsFinite(d) ? d : throw new JsonFormatException(path, $"{node.Text} is out of range for a double");
+                if (node.ValueKind != JsonValueKind.Number) throw Expected(path, "a number", node);
+                double d = double.Parse(JsonText.Literal(node), NumberStyles.Float, CultureInfo.InvariantCulture);
+                return double.IsFinite(d) ? d : throw new JsonFormatException(path, $"{LiteralText(node)} is out of range for a double");
             }
             case TypeCode.Decimal:
-                if (node.Kind != JsonKind.Number) throw Expected(path, "a number", node);
-                return decimal.TryParse(node.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var m)
+                if (node.ValueKind != JsonValueKind.Number) throw Expected(path, "a number", node);
+                return decimal.TryParse(JsonText.Literal(node), NumberStyles.Float, CultureInfo.InvariantCulture, out var m)
                     ? m
-                    : throw new JsonFormatException(path, $"{node.Text} is out of range for a decimal");
+                    : throw new JsonFormatException(path, $"{LiteralText(node)} is out of range for a decimal");
         }
         if (typeof(EngineObject).IsAssignableFrom(type) || typeof(Asset).IsAssignableFrom(type))
             throw new NotSupportedException($"{path}: {type.Name} is a scene object or asset; only plain records are read from JSON");
         if (type.IsArray)
         {
             if (type.GetArrayRank() != 1) throw new NotSupportedException($"{path}: only one-dimensional arrays are read from JSON");
-            if (node.Kind != JsonKind.Array) throw Expected(path, "an array", node);
+            if (node.ValueKind != JsonValueKind.Array) throw Expected(path, "an array", node);
             var elementType = type.GetElementType()!;
-            var array = Array.CreateInstance(elementType, node.Items.Count);
-            for (int i = 0; i < node.Items.Count; i++) array.SetValue(Read(node.Items[i], elementType, $"{path}[{i}]"), i);
+            var array = Array.CreateInstance(elementType, node.GetArrayLength());
+            int i = 0;
+            foreach (var item in node.EnumerateArray()) array.SetValue(Read(item, elementType, $"{path}[{i}]"), i++);
             return array;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            if (node.Kind != JsonKind.Array) throw Expected(path, "an array", node);
+            if (node.ValueKind != JsonValueKind.Array) throw Expected(path, "an array", node);
             var elementType = type.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(type, node.Items.Count)!;
-            for (int i = 0; i < node.Items.Count; i++) list.Add(Read(node.Items[i], elementType, $"{path}[{i}]"));
+            var list = (IList)Activator.CreateInstance(type, node.GetArrayLength())!;
+            foreach (var item in node.EnumerateArray()) list.Add(Read(item, elementType, $"{path}[{list.Count}]"));
             return list;
         }
         if (typeof(IEnumerable).IsAssignableFrom(type) || typeof(Delegate).IsAssignableFrom(type) || type.IsPointer)
@@ -89,14 +95,14 @@ internal sealed class JsonRecordReader
         return ReadRecord(node, type, path);
     }
 
-    object ReadRecord(JsonNode node, Type type, string path)
+    object ReadRecord(JsonElement node, Type type, string path)
     {
-        if (node.Kind != JsonKind.Object) throw Expected(path, $"an object ({type.Name})", node);
+        if (node.ValueKind != JsonValueKind.Object) throw Expected(path, $"an object ({type.Name})", node);
         var record = Create(type, path);
         foreach (var field in FieldPlan.For(type))
         {
             var fieldPath = JsonRecordWriter.Join(path, field.Name);
-            var member = node.GetMember(field.Name) ?? throw new JsonFormatException(fieldPath, "is missing");
+            if (!node.TryGetProperty(field.Name, out var member)) throw new JsonFormatException(fieldPath, "is missing");
             field.SetValue(record, Read(member, field.FieldType, fieldPath));
         }
         return record;
@@ -111,29 +117,30 @@ internal sealed class JsonRecordReader
         return ctor.Invoke(null);
     }
 
-    static object ReadEnum(JsonNode node, Type type, string path)
+    static object ReadEnum(JsonElement node, Type type, string path)
     {
-        if (node.Kind == JsonKind.String)
+        if (node.ValueKind == JsonValueKind.String)
         {
+            var text = JsonText.GetText(node);
             foreach (var name in Enum.GetNames(type))
-                if (name == node.Text) return Enum.Parse(type, name);
-            throw new JsonFormatException(path, $"{node.Describe()} is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
+                if (name == text) return Enum.Parse(type, name);
+            throw new JsonFormatException(path, $"{JsonText.Describe(node)} is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
         }
         var underlying = Enum.GetUnderlyingType(type);
         object raw = ReadInteger(node, underlying, path);
         var value = Enum.ToObject(type, raw);
         if (!type.IsDefined(typeof(FlagsAttribute), false) && !Enum.IsDefined(type, value))
-            throw new JsonFormatException(path, $"{node.Text} is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
+            throw new JsonFormatException(path, $"{LiteralText(node)} is not a {type.Name} (one of {string.Join(", ", Enum.GetNames(type))})");
         return value;
     }
 
-    static object ReadInteger(JsonNode node, Type type, string path)
+    static object ReadInteger(JsonElement node, Type type, string path)
     {
-        if (!node.IsIntegerLiteral) throw Expected(path, "an integer", node);
+        if (node.ValueKind != JsonValueKind.Number || !JsonText.IsIntegerLiteral(node)) throw Expected(path, "an integer", node);
         var code = Type.GetTypeCode(type);
         var (min, max) = Range(code);
-        if (!Int128.TryParse(node.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
-            throw new JsonFormatException(path, $"{node.Text} is out of range for {type.Name} ({min} to {max})");
+        if (!Int128.TryParse(JsonText.Literal(node), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v) || v < min || v > max)
+            throw new JsonFormatException(path, $"{LiteralText(node)} is out of range for {type.Name} ({min} to {max})");
         return code switch
         {
             TypeCode.SByte => (sbyte)v,
@@ -161,5 +168,7 @@ internal sealed class JsonRecordReader
 
     static string Expectation(Type type) => type == typeof(string) ? "a text" : type.IsEnum ? $"a {type.Name}" : type.IsPrimitive ? "a number" : $"a {type.Name}";
 
-    static JsonFormatException Expected(string path, string what, JsonNode node) => new(path, $"expected {what}, found {node.Describe()}");
+    static string LiteralText(JsonElement number) => Encoding.UTF8.GetString(JsonText.Literal(number));
+
+    static JsonFormatException Expected(string path, string what, JsonElement node) => new(path, $"expected {what}, found {JsonText.Describe(node)}");
 }

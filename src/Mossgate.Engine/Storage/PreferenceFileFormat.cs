@@ -1,4 +1,7 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
 
 namespace Mossgate.Engine.Storage;
 
@@ -13,46 +16,51 @@ internal static class PreferenceFileFormat
     {
         var keys = new List<string>(values.Keys);
         keys.Sort(StringComparer.Ordinal);
-        var w = new JsonWriter();
-        w.BeginObject();
-        foreach (var key in keys)
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var w = JsonOutput.CreateWriter(buffer))
         {
-            w.Name(key);
-            var value = values[key];
-            switch (value.Kind)
+            w.WriteStartObject();
+            foreach (var key in keys)
             {
-                case PreferenceKind.Text: w.Value(value.Text); break;
-                case PreferenceKind.Integer: w.Value(value.Integer); break;
-                default: w.RawNumber(FloatLiteral(value.Float)); break;
+                w.WritePropertyName(key);
+                var value = values[key];
+                switch (value.Kind)
+                {
+                    case PreferenceKind.Text: JsonOutput.WriteText(w, value.Text); break;
+                    case PreferenceKind.Integer: w.WriteNumberValue(value.Integer); break;
+                    default: w.WriteRawValue(FloatLiteral(value.Float)); break;
+                }
             }
+            w.WriteEndObject();
         }
-        w.EndObject();
-        return w.ToString();
+        return JsonOutput.ToText(buffer);
     }
 
     /// <exception cref="JsonFormatException">The text is not a preferences document.</exception>
     public static List<KeyValuePair<string, PreferenceValue>> Decode(string text)
     {
-        var root = JsonParser.Parse(text);
-        if (root.Kind != JsonKind.Object) throw new JsonFormatException("", $"expected an object of preferences, found {root.Describe()}");
-        var values = new List<KeyValuePair<string, PreferenceValue>>(root.Members.Count);
-        foreach (var (key, node) in root.Members)
-            values.Add(new(key, DecodeValue(key, node)));
+        using var document = JsonText.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonFormatException("", $"expected an object of preferences, found {JsonText.Describe(root)}");
+        var values = new List<KeyValuePair<string, PreferenceValue>>();
+        foreach (var member in root.EnumerateObject())
+            values.Add(new(member.Name, DecodeValue(member.Name, member.Value)));
         return values;
     }
 
-    static PreferenceValue DecodeValue(string key, JsonNode node)
+    static PreferenceValue DecodeValue(string key, JsonElement node)
     {
-        if (node.Kind == JsonKind.String) return PreferenceValue.OfText(node.Text);
-        if (node.Kind != JsonKind.Number) throw new JsonFormatException(key, $"expected a text or a number, found {node.Describe()}");
-        if (node.IsIntegerLiteral)
+        if (node.ValueKind == JsonValueKind.String) return PreferenceValue.OfText(JsonText.GetText(node));
+        if (node.ValueKind != JsonValueKind.Number) throw new JsonFormatException(key, $"expected a text or a number, found {JsonText.Describe(node)}");
+        var literal = JsonText.Literal(node);
+        if (JsonText.IsIntegerLiteral(node))
         {
-            return int.TryParse(node.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)
+            return int.TryParse(literal, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var i)
                 ? PreferenceValue.OfInteger(i)
-                : throw new JsonFormatException(key, $"{node.Text} is out of range for an integer");
+                : throw new JsonFormatException(key, $"{Encoding.UTF8.GetString(literal)} is out of range for an integer");
         }
-        float f = float.Parse(node.Text, NumberStyles.Float, CultureInfo.InvariantCulture);
-        return float.IsFinite(f) ? PreferenceValue.OfFloat(f) : throw new JsonFormatException(key, $"{node.Text} is out of range for a float");
+        float f = float.Parse(literal, NumberStyles.Float, CultureInfo.InvariantCulture);
+        return float.IsFinite(f) ? PreferenceValue.OfFloat(f) : throw new JsonFormatException(key, $"{Encoding.UTF8.GetString(literal)} is out of range for a float");
     }
 
     static string FloatLiteral(float value)

@@ -50,6 +50,27 @@ public class JsonReadingTests
         Assert.Contains(problem, ex.Problem);
     }
 
+    [Theory]
+    [InlineData("[1,]", "expected a value after ',', found ']' (line 1, column 4)")]
+    [InlineData("{\"a\":1,}", "expected a member name in quotes, found '}' (line 1, column 8)")]
+    [InlineData("{\"a\" 1}", "expected ':' after the member name, found '1' (line 1, column 6)")]
+    [InlineData("{\"a\":1 \"b\":2}", "expected ',' or '}' in an object, found '\"' (line 1, column 8)")]
+    [InlineData("[true", "expected ',' or ']' in an array, found end of text (line 1, column 6)")]
+    [InlineData("{\"a\":tru}", "unexpected 'tru' where a value should be (line 1, column 9)")]
+    [InlineData("/* note */ 1", "expected a value, found '/' (line 1, column 1)")]
+    [InlineData("[\"a\u0001\"]", "control character U+0001 inside a string must be escaped (line 1, column 4)")]
+    [InlineData("{\n \"a\": 1,\n \"a\": 2}", "member \"a\" appears twice (line 3, column 2)")]
+    [InlineData("{\"\u00e9t\u00e9\":x}", "expected a value, found 'x' (line 1, column 8)")]
+    [InlineData("[\"abc", "the text ends inside a string (line 1, column 6)")]
+    [InlineData(" \n ", "the text is empty (line 2, column 2)")]
+    [InlineData("[{}]]", "unexpected ']' after the value (line 1, column 5)")]
+    public void A_malformed_text_is_refused_saying_what_was_expected_and_where(string text, string problem)
+    {
+        var ex = Assert.Throws<JsonFormatException>(() => Json.Deserialize<Table>(text));
+        Assert.Equal("", ex.Path);
+        Assert.Equal(problem, ex.Problem);
+    }
+
     [Fact]
     public void Enumerations_read_from_their_numbers_or_names_and_unknown_members_are_ignored()
     {
@@ -76,7 +97,7 @@ public class JsonReadingTests
     public void Deep_nesting_is_refused_rather_than_overflowing_the_stack()
     {
         var text = new string('[', 100_000) + new string(']', 100_000);
-        var ex = Assert.Throws<JsonFormatException>(() => JsonParser.Parse(text));
+        var ex = Assert.Throws<JsonFormatException>(() => Json.Deserialize<Table>(text));
         Assert.Contains("nested more than", ex.Message);
     }
 }

@@ -1,0 +1,29 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+
+namespace Mossgate.Desktop;
+
+/// <summary>The library's help, followed by the game's controls.</summary>
+internal sealed class HelpWithControlsAction(HelpAction help) : SynchronousCommandLineAction
+{
+    const string Controls = """
+        Controls:
+          drag with the left mouse button (or touch)   steer with the joystick that appears where you pressed
+          W A S D, the arrow keys, a gamepad's stick   steer
+          Esc                                          pause (Resume, Quit)
+          F11 or Alt+Enter                             full screen on and off
+          the window's close button                    save and quit
+
+        """;
+
+    // Like the plain help: asking for it is never an error, whatever else the command line holds.
+    public override bool ClearsParseErrors => true;
+
+    public override int Invoke(ParseResult parseResult)
+    {
+        int exitCode = help.Invoke(parseResult);
+        parseResult.InvocationConfiguration.Output.Write(Controls);
+        return exitCode;
+    }
+}

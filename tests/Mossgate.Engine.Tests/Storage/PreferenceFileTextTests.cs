@@ -1,0 +1,93 @@
+using System.Text;
+using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Storage;
+
+namespace Mossgate.Engine.Tests.Storage;
+
+public class PreferenceFileTextTests : IDisposable
+{
+    readonly TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    string PrefsFile => _folder.File(FilePreferenceStore.FileName);
+
+    [Fact]
+    public void The_file_is_one_compact_object_in_key_order_with_floats_marked_and_texts_kept_whole()
+    {
+        const string odd = "say \"hi\"\\ \n\t\u0001 été ✓ 🌴 lone \ud800 end";
+        var store = FilePreferenceStore.Open(_folder.Path);
+        store.SetFloat("b", 2f);
+        store.SetInt("a", -3);
+        store.SetFloat("c", 0.1f);
+        store.SetString("d", "{\"_level\":2,\"_currentValue\":0}");
+        store.SetString("e", odd);
+        Assert.True(store.Flush());
+
+        Assert.Equal(
+            "{\"a\":-3,\"b\":2.0,\"c\":0.1,\"d\":\"{\\\"_level\\\":2,\\\"_currentValue\\\":0}\","
+            + "\"e\":\"say \\\"hi\\\"\\\\ \\n\\t\\u0001 été ✓ \\uD83C\\uDF34 lone \\ud800 end\"}",
+            File.ReadAllText(PrefsFile, Encoding.UTF8));
+        var back = FilePreferenceStore.Open(_folder.Path);
+        Assert.Equal((-3, 2f, 0.1f, odd), (back.GetInt("a"), back.GetFloat("b"), back.GetFloat("c"), back.GetString("e")));
+        Assert.Equal("{\"_level\":2,\"_currentValue\":0}", back.GetString("d"));
+    }
+
+    [Theory]
+    [InlineData("too deep", "{\"a\":\"x\",\"b\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[1]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]}", "nested more than 128 deep")]
+    [InlineData("a member twice", "{\"money\":5,\n\"money\":900}", "member \"money\" appears twice (line 2, column 1)")]
+    [InlineData("junk after the value", "{\"money\":5}}", "after the value")]
+    [InlineData("a trailing comma", "{\"money\":5,}", "expected a member name")]
+    [InlineData("a comment", "{\"money\":5 // rich\n}", "found '/'")]
+    [InlineData("an array inside", "{\"money\":[5]}", "money: expected a text or a number, found an array")]
+    public void A_file_the_strict_reader_refuses_is_moved_aside_with_one_line_saying_why(string why, string content, string reason)
+    {
+        File.WriteAllText(PrefsFile, content);
+
+        using var log = Log.Capture();
+        var store = FilePreferenceStore.Open(_folder.Path);
+
+        Assert.Single(log.Lines);
+        Assert.Contains(reason, Assert.Single(log.Errors));
+        Assert.Empty(store.Values);
+        var aside = Assert.Single(_folder.Names());
+        Assert.StartsWith(FilePreferenceStore.CorruptPrefix, aside);
+        Assert.True(content == File.ReadAllText(_folder.File(aside)), why);
+    }
+
+    [Fact]
+    public void A_damaged_file_is_read_or_refused_as_a_format_fault_never_with_another_exception()
+    {
+        const string Good = "{\"Mossgate_SavedStorageData\":\"{\\\"_worldResourcesList\\\":[{\\\"_resourcesName\\\":0,\\\"_amount\\\":20}]}\","
+            + "\"Room_1\":\"{\\\"_level\\\":2,\\\"_currentValue\\\":0}\",\"volume\":0.75,\"workers\":-3,\"name\":\"\\u00e9\\ud800 x\"}";
+        const string Pieces = "{}[]\",:\\/ \n0123456789-+.eEtrufalsn\u00e9\u0001";
+        Assert.Equal(5, PreferenceFileFormat.Decode(Good).Count);
+        var random = new Random(17);
+        int refused = 0;
+        for (int n = 0; n < 3000; n++)
+        {
+            var text = new StringBuilder(Good);
+            for (int edits = random.Next(1, 4); edits > 0 && text.Length > 0; edits--)
+            {
+                int at = random.Next(text.Length);
+                switch (random.Next(4))
+                {
+                    case 0: text.Length = at; break;
+                    case 1: text.Remove(at, 1); break;
+                    case 2: text[at] = Pieces[random.Next(Pieces.Length)]; break;
+                    default: text.Insert(at, Pieces[random.Next(Pieces.Length)]); break;
+                }
+            }
+            try
+            {
+                PreferenceFileFormat.Decode(text.ToString());
+            }
+            catch (JsonFormatException ex)
+            {
+                Assert.DoesNotContain('\n', ex.Message);
+                refused++;
+            }
+        }
+        Assert.InRange(refused, 1000, 3000);
+    }
+}
