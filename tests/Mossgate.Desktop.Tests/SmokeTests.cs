@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Mossgate.Desktop.Tests;
 
 public class SmokeTests
@@ -22,6 +24,65 @@ public class SmokeTests
             environment: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
         Assert.NotEqual(0, result.ExitCode);
         Assert.Equal("mossgate: cannot open a window: no display; run it under xvfb-run", result.StdErr.Trim());
+    }
+
+    [Theory]
+    [InlineData("a display that is not there")]
+    [InlineData("an X server without OpenGL")]
+    public void Without_a_usable_display_it_says_so_in_one_line_fails_and_leaves_the_data_folder_alone(string what)
+    {
+        using var dir = new TempFolder();
+        var data = Path.Combine(dir.Path, "data");
+        Process? server = null;
+        string display = ":" + (9000 + Environment.ProcessId % 900);
+        try
+        {
+            if (what.StartsWith("an X server", StringComparison.Ordinal))
+            {
+                var xvfb = GameProcess.FindOnPath("Xvfb");
+                if (xvfb is null)
+                {
+                    if (GameProcess.InCi) Assert.Fail("Xvfb is not installed; the CI script installs it with apt-get");
+                    Assert.Skip("Xvfb is not installed, so no X server without OpenGL can be started here");
+                }
+                // -displayfd picks a free display and tells which.
+                var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var a in new[] { "-displayfd", "1", "-extension", "GLX", "-screen", "0", "640x480x24" }) psi.ArgumentList.Add(a);
+                server = Process.Start(psi)!;
+                server.ErrorDataReceived += (_, _) => { };
+                server.BeginErrorReadLine();
+                display = ":" + server.StandardOutput.ReadLine()!.Trim();
+            }
+
+            var result = GameProcess.Run(["--frames", "5", "--data-dir", data], display: false,
+                environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Equal("mossgate: cannot open a window: no display; run it under xvfb-run", Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+            Assert.False(Directory.Exists(data), "the data folder was touched");
+        }
+        finally
+        {
+            if (server is not null)
+            {
+                server.Kill();
+                server.WaitForExit();
+                server.Dispose();
+            }
+        }
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_saved_ends_the_game_with_a_failure()
+    {
+        using var dir = new TempFolder();
+        var notAFolder = Path.Combine(dir.Path, "file");
+        File.WriteAllText(notAFolder, "");
+        var result = GameProcess.Run(["--frames", "10", "--screenshot", Path.Combine(notAFolder, "shot.png"), "--data-dir", dir.Path], display: true);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("could not save the screenshot", result.StdErr);
+        Assert.Contains("Mossgate_SavedStorageData", File.ReadAllText(Path.Combine(dir.Path, "prefs.json"))); // the progress was still saved
     }
 
     [Fact]

@@ -22,6 +22,33 @@ public class WindowTests
         Assert.True(r > 200 && g > 200 && b > 180, $"no pale button where Quit should be: {(r, g, b)}");
     }
 
+    [Fact]
+    public void Taps_of_Esc_far_shorter_than_a_frame_each_toggle_the_pause_once()
+    {
+        WindowSession.RequireTools();
+        using var dir = new TempFolder();
+        var session = new WindowSession(dir.Path);
+        var playing = session.Shot();
+        var shots = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            session.Tap("Escape").Wait(0.4);
+            shots.Add(session.Shot());
+        }
+        var result = session.Run(["--data-dir", dir.Path]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var before = PngImage.Load(playing);
+        var seen = shots.Select(s => IsPaused(PngImage.Load(s), before)).ToList();
+        Assert.Equal([true, false, true, false], seen);
+    }
+
+    static bool IsPaused(PngImage shot, PngImage playing)
+    {
+        var (r, g, b) = shot[640, 463]; // the Quit button
+        return Brightness(shot, 100, 100) < Brightness(playing, 100, 100) * 0.8 && r > 200 && g > 200 && b > 180;
+    }
+
     static double Brightness(PngImage image, int x, int y)
     {
         var (r, g, b) = image[x, y];
