@@ -214,7 +214,8 @@ public class SavedProgressProcessTests
     static Process StartHeadless(string dataDir, ConcurrentQueue<string>? errors = null, bool autoplay = true)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--seconds", "600", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        // Headless games run as fast as they can; these are only ever stopped by the test.
+        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--seconds", autoplay ? "3600" : "10000000", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
         if (autoplay) psi.ArgumentList.Add("--autoplay");
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
