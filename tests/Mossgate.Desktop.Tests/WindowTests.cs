@@ -43,6 +43,29 @@ public class WindowTests
         Assert.Equal([true, false, true, false], seen);
     }
 
+    [Fact]
+    public void On_a_full_disk_a_red_notice_at_the_foot_of_the_screen_says_progress_cannot_be_saved()
+    {
+        GameProcess.RequireVirtualDisplay();
+        using var disk = FaultyDisk.Mount(kibibytes: 256);
+        using var dir = new TempFolder();
+        disk.Fill();
+        var shot = Path.Combine(dir.Path, "full.png");
+
+        var result = GameProcess.Run(["--autoplay", "--frames", "180", "--screenshot", shot, "--data-dir", disk.Path], display: true);
+
+        Assert.Equal(1, result.ExitCode); // what it gathered could not be saved at quit
+        var image = PngImage.Load(shot);
+        int red = 0;
+        for (int y = image.Height - 80; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, _) = image[x, y];
+                if (r > 80 && r > 2 * g) red++;
+            }
+        Assert.True(red > 10_000, $"only {red} red pixels at the foot of the screen");
+    }
+
     static bool IsPaused(PngImage shot, PngImage playing)
     {
         var (r, g, b) = shot[640, 463]; // the Quit button
