@@ -46,11 +46,26 @@ public sealed class GameSession : IDisposable
     /// <exception cref="IOException">The data folder cannot be used, or the saved progress cannot be read.</exception>
     public static GameSession Start(LaunchOptions options)
     {
-        string folder = Engine.DataFolder.Resolve(options.DataDir);
+        var folderLock = TakeDataFolder(options, out string folder);
+        return Start(options, folder, folderLock);
+    }
+
+    /// <summary>
+    /// Resolves the data folder, creates it if needed and locks it, writing nothing into it.
+    /// </summary>
+    /// <exception cref="IOException">It is a file, cannot be created, or another game holds it.</exception>
+    public static DataFolderLock TakeDataFolder(LaunchOptions options, out string folder)
+    {
+        folder = Engine.DataFolder.Resolve(options.DataDir);
         if (File.Exists(folder)) throw new IOException($"the data folder {folder} is a file, not a folder");
         Directory.CreateDirectory(folder);
-        var folderLock = DataFolderLock.TryAcquire(folder)
+        return DataFolderLock.TryAcquire(folder)
             ?? throw new IOException($"the data folder {folder} is in use by another copy of the game");
+    }
+
+    /// <summary>Starts the game on a data folder taken with <see cref="TakeDataFolder"/>; the session owns the lock from here.</summary>
+    public static GameSession Start(LaunchOptions options, string folder, DataFolderLock folderLock)
+    {
         try
         {
             Log.OpenFile(Path.Combine(folder, "mossgate.log"));

@@ -29,15 +29,20 @@ public static class WindowRunner
             Console.Error.WriteLine($"mossgate: {NoDisplayMessage}");
             return 1;
         }
-        // The data folder next: a second copy of the game is refused before it opens a window.
-        using var session = GameSession.Start(options);
+        // The data folder is taken next, so a second copy of the game is refused before it opens a
+        // window; the rest of it is opened once the window stands.
+        var folderLock = GameSession.TakeDataFolder(options, out string folder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Fps is null && !options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        RaylibLog.OpeningWindow = true;
         Raylib.InitWindow(1280, 720, Title);
+        RaylibLog.OpeningWindow = false;
         if (!Raylib.IsWindowReady())
         {
+            folderLock.Dispose();
             Console.Error.WriteLine($"mossgate: {NoDisplayMessage}");
             return 1;
         }
@@ -47,6 +52,7 @@ public static class WindowRunner
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Bench ? 0 : options.Fps ?? DefaultFps);
+            using var session = GameSession.Start(options, folder, folderLock);
             using var renderer = new WorldRenderer();
             using var fonts = new FontCache();
             var ui = new UiRenderer(fonts);

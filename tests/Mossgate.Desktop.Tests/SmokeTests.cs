@@ -29,37 +29,50 @@ public class SmokeTests
     [Theory]
     [InlineData("a display that is not there")]
     [InlineData("an X server without OpenGL")]
+    [InlineData("a display without OpenGL 3.3")]
     public void Without_a_usable_display_it_says_so_in_one_line_fails_and_leaves_the_data_folder_alone(string what)
     {
         using var dir = new TempFolder();
-        var data = Path.Combine(dir.Path, "data");
+        var prefs = Path.Combine(dir.Path, "prefs.json");
+        File.WriteAllText(prefs, "{\"tutor_ShelterGame\":3}");
         Process? server = null;
-        string display = ":" + (9000 + Environment.ProcessId % 900);
+        var environment = new Dictionary<string, string?> { ["WAYLAND_DISPLAY"] = null };
+        bool virtualDisplay = false;
         try
         {
-            if (what.StartsWith("an X server", StringComparison.Ordinal))
+            switch (what)
             {
-                var xvfb = GameProcess.FindOnPath("Xvfb");
-                if (xvfb is null)
-                {
-                    if (GameProcess.InCi) Assert.Fail("Xvfb is not installed; the CI script installs it with apt-get");
-                    Assert.Skip("Xvfb is not installed, so no X server without OpenGL can be started here");
-                }
-                // -displayfd picks a free display and tells which.
-                var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
-                foreach (var a in new[] { "-displayfd", "1", "-extension", "GLX", "-screen", "0", "640x480x24" }) psi.ArgumentList.Add(a);
-                server = Process.Start(psi)!;
-                server.ErrorDataReceived += (_, _) => { };
-                server.BeginErrorReadLine();
-                display = ":" + server.StandardOutput.ReadLine()!.Trim();
+                case "a display that is not there":
+                    environment["DISPLAY"] = ":" + (9000 + Environment.ProcessId % 900);
+                    break;
+                case "an X server without OpenGL":
+                    var xvfb = GameProcess.FindOnPath("Xvfb");
+                    if (xvfb is null)
+                    {
+                        if (GameProcess.InCi) Assert.Fail("Xvfb is not installed; the CI script installs it with apt-get");
+                        Assert.Skip("Xvfb is not installed, so no X server without OpenGL can be started here");
+                    }
+                    // -displayfd picks a free display and tells which.
+                    var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true };
+                    foreach (var a in new[] { "-displayfd", "1", "-extension", "GLX", "-screen", "0", "640x480x24" }) psi.ArgumentList.Add(a);
+                    server = Process.Start(psi)!;
+                    server.ErrorDataReceived += (_, _) => { };
+                    server.BeginErrorReadLine();
+                    environment["DISPLAY"] = ":" + server.StandardOutput.ReadLine()!.Trim();
+                    break;
+                default:
+                    // Mesa offers no more than OpenGL 2.1 then; the window needs 3.3.
+                    environment["MESA_GL_VERSION_OVERRIDE"] = "2.1";
+                    virtualDisplay = true;
+                    break;
             }
 
-            var result = GameProcess.Run(["--frames", "5", "--data-dir", data], display: false,
-                environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+            var result = GameProcess.Run(["--frames", "5", "--data-dir", dir.Path], display: virtualDisplay, environment: environment);
 
             Assert.Equal(1, result.ExitCode);
             Assert.Equal("mossgate: cannot open a window: no display; run it under xvfb-run", Assert.Single(result.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
-            Assert.False(Directory.Exists(data), "the data folder was touched");
+            Assert.Equal([prefs], Directory.GetFileSystemEntries(dir.Path));
+            Assert.Equal("{\"tutor_ShelterGame\":3}", File.ReadAllText(prefs));
         }
         finally
         {
