@@ -14,15 +14,18 @@ namespace Mossgate.Desktop;
 public sealed class GameSession : IDisposable
 {
     readonly FilePreferenceStore _store;
+    readonly DataFolderLock _folderLock;
     readonly List<PosixSignalRegistration> _signals = [];
     volatile bool _quitRequested;
     bool _quit;
+    bool _savedAtQuit;
 
-    GameSession(World world, string dataFolder, FilePreferenceStore store)
+    GameSession(World world, string dataFolder, FilePreferenceStore store, DataFolderLock folderLock)
     {
         World = world;
         DataFolder = dataFolder;
         _store = store;
+        _folderLock = folderLock;
     }
 
     public World World { get; }
@@ -32,24 +35,58 @@ public sealed class GameSession : IDisposable
     /// <summary>True once the process was asked to stop (SIGINT, SIGTERM): the loop ends and the game saves.</summary>
     public bool QuitRequested => _quitRequested;
 
+    /// <summary>True while progress cannot be written (a full disk, a folder gone read-only); saving is retried.</summary>
+    public bool SavingFails => _store.SaveFailing;
+
+    /// <summary>
+    /// Takes the data folder (a second game on it is refused before anything in it is touched), opens
+    /// the log, the tuning and the saved progress, and loads the first scene.
+    /// </summary>
     /// <exception cref="TuningException">A tuning file is missing or wrong.</exception>
+    /// <exception cref="IOException">The data folder cannot be used, or the saved progress cannot be read.</exception>
     public static GameSession Start(LaunchOptions options)
     {
-        string folder = Engine.DataFolder.Resolve(options.DataDir);
+        var folderLock = TakeDataFolder(options, out string folder);
+        return Start(options, folder, folderLock);
+    }
+
+    /// <summary>
+    /// Resolves the data folder, creates it if needed and locks it, writing nothing into it.
+    /// </summary>
+    /// <exception cref="IOException">It is a file, cannot be created, or another game holds it.</exception>
+    public static DataFolderLock TakeDataFolder(LaunchOptions options, out string folder)
+    {
+        folder = Engine.DataFolder.Resolve(options.DataDir);
+        if (File.Exists(folder)) throw new IOException($"the data folder {folder} is a file, not a folder");
         Directory.CreateDirectory(folder);
-        Log.OpenFile(Path.Combine(folder, "mossgate.log"));
-        var tuning = TuningAssets.Load();
-        var store = FilePreferenceStore.Open(folder);
-        Preferences.Store = store;
-        var world = new World(options.Seed);
-        world.AddSystem(new PreferenceAutosave(store));
-        GameScenes.Register(world, tuning);
-        var session = new GameSession(world, folder, store);
-        session.CatchStopSignals();
-        if (options.Night)
-            world.Scenes.Loaded += index => { if (index == GameScenes.Game) NightLook.Apply(world); };
-        world.Scenes.Load(GameScenes.Loader);
-        return session;
+        return DataFolderLock.TryAcquire(folder)
+            ?? throw new IOException($"the data folder {folder} is in use by another copy of the game");
+    }
+
+    /// <summary>Starts the game on a data folder taken with <see cref="TakeDataFolder"/>; the session owns the lock from here.</summary>
+    public static GameSession Start(LaunchOptions options, string folder, DataFolderLock folderLock)
+    {
+        try
+        {
+            Log.OpenFile(Path.Combine(folder, "mossgate.log"));
+            var tuning = TuningAssets.Load();
+            var store = FilePreferenceStore.Open(folder);
+            Preferences.Store = store;
+            var world = new World(options.Seed);
+            world.AddSystem(new PreferenceAutosave(store));
+            GameScenes.Register(world, tuning);
+            var session = new GameSession(world, folder, store, folderLock);
+            session.CatchStopSignals();
+            if (options.Night)
+                world.Scenes.Loaded += index => { if (index == GameScenes.Game) NightLook.Apply(world); };
+            world.Scenes.Load(GameScenes.Loader);
+            return session;
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
     }
 
     void CatchStopSignals()
@@ -68,13 +105,18 @@ public sealed class GameSession : IDisposable
 
     public void Step(float frameSeconds) => World.Step(frameSeconds);
 
-    /// <summary>Ends the game: every object is destroyed (the shelter saves what it holds) and the store is written.</summary>
-    public void Quit()
+    /// <summary>
+    /// Ends the game: every object is destroyed (the shelter saves what it holds) and the store is
+    /// written. False when the progress could not be written.
+    /// </summary>
+    public bool Quit()
     {
-        if (_quit) return;
+        if (_quit) return _savedAtQuit;
         _quit = true;
         World.Shutdown();
-        if (!_store.Flush()) Log.Error("could not save the game's progress at quit");
+        // A failed write has already been told, once, by the store.
+        _savedAtQuit = _store.Flush();
+        return _savedAtQuit;
     }
 
     public void Dispose()
@@ -82,5 +124,6 @@ public sealed class GameSession : IDisposable
         foreach (var s in _signals) s.Dispose();
         Quit();
         Log.CloseFile();
+        _folderLock.Dispose();
     }
 }

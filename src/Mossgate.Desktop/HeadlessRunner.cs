@@ -16,8 +16,7 @@ public static class HeadlessRunner
             session.Step(FrameSeconds);
             frames++;
         }
-        session.Quit();
-        return 0;
+        return session.Quit() ? 0 : 1;
     }
 
     static bool Done(LaunchOptions options, GameSession session, long frames) =>

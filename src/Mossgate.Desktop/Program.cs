@@ -1,3 +1,5 @@
+using Mossgate.Engine.Diagnostics;
+
 namespace Mossgate.Desktop;
 
 public static class Program
@@ -21,18 +23,28 @@ public static class Program
         }
         catch (Content.Tuning.TuningException ex)
         {
-            Console.Error.WriteLine($"mossgate: {ex.Message}");
-            return 1;
+            return FailedStart(ex.Message);
         }
         catch (IOException ex)
         {
-            Console.Error.WriteLine($"mossgate: {ex.Message}");
-            return 1;
+            return FailedStart(ex.Message);
         }
         catch (UnauthorizedAccessException ex)
         {
-            Console.Error.WriteLine($"mossgate: {ex.Message}");
-            return 1;
+            return FailedStart(ex.Message);
         }
+    }
+
+    /// <summary>One line on standard error and, when the log is open, as the log's last line.</summary>
+    static int FailedStart(string message)
+    {
+        if (Log.HasFile)
+        {
+            Log.WriteToStandardError = false;
+            Log.Error(message);
+            Log.CloseFile();
+        }
+        Console.Error.WriteLine($"mossgate: {message}");
+        return 1;
     }
 }

@@ -23,31 +23,43 @@ public static class WindowRunner
 
     public static int Run(LaunchOptions options)
     {
-        if (!HasDisplay())
+        // Asked first, so a machine without a usable display gets its line and no data folder is touched.
+        if (!DisplayProbe.CanOpenWindow())
         {
             Console.Error.WriteLine($"mossgate: {NoDisplayMessage}");
             return 1;
         }
+        // The data folder is taken next, so a second copy of the game is refused before it opens a
+        // window; the rest of it is opened once the window stands.
+        var folderLock = GameSession.TakeDataFolder(options, out string folder);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
         if (options.Fps is null && !options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
+        RaylibLog.OpeningWindow = true;
         Raylib.InitWindow(1280, 720, Title);
+        RaylibLog.OpeningWindow = false;
         if (!Raylib.IsWindowReady())
         {
+            folderLock.Dispose();
             Console.Error.WriteLine($"mossgate: {NoDisplayMessage}");
             return 1;
         }
+        bool screenshotFailed = false;
+        bool saved;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Bench ? 0 : options.Fps ?? DefaultFps);
-            using var session = GameSession.Start(options);
+            using var session = GameSession.Start(options, folder, folderLock);
             using var renderer = new WorldRenderer();
             using var fonts = new FontCache();
             var ui = new UiRenderer(fonts);
             var pause = new PauseOverlay(fonts);
+            var saveNotice = new SaveFailureNotice(fonts);
             var input = new InputMapper();
+            var keys = new WindowKeys();
             var stats = options.Bench ? new FrameStats() : null;
             var autopilot = options.Bench || options.Autoplay ? new Autopilot() : null;
             var clock = new System.Diagnostics.Stopwatch();
@@ -71,7 +83,7 @@ public static class WindowRunner
                 }
                 else
                 {
-                    HandleWindowKeys(ref paused);
+                    HandleWindowKeys(keys.Read(), ref paused);
                     input.Feed(world.Input, suspended: paused);
                     if (!paused) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                     else world.Ui.LayoutNow();
@@ -83,33 +95,33 @@ public static class WindowRunner
                 Raylib.ClearBackground(Color.Black);
                 renderer.Present();
                 ui.Draw(world);
+                if (session.SavingFails) saveNotice.Draw(world.Screen.Width, world.Screen.Height);
                 if (paused)
                 {
                     var choice = pause.Draw(world.Screen.Width, world.Screen.Height);
                     if (choice == PauseOverlay.Choice.Resume) paused = false;
                     else if (choice == PauseOverlay.Choice.Quit) last = true;
                 }
-                if (last && options.ScreenshotPath is { } path) SaveScreenshot(path);
+                if (last && options.ScreenshotPath is { } path) screenshotFailed = !SaveScreenshot(path);
                 Raylib.EndDrawing();
                 // The first second warms caches and the JIT; it does not count.
                 if (stats is not null && frame > 60) stats.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 if (last) break;
             }
-            session.Quit();
+            saved = session.Quit();
             if (stats is not null) Console.Out.WriteLine(stats.Summary());
         }
         finally
         {
             Raylib.CloseWindow();
         }
-        return 0;
+        return saved && !screenshotFailed ? 0 : 1;
     }
 
-    static void HandleWindowKeys(ref bool paused)
+    static void HandleWindowKeys(WindowKeys.Actions actions, ref bool paused)
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) paused = !paused;
+        for (int i = 0; i < actions.FullscreenToggles; i++) ToggleFullscreen();
+        if (actions.PauseToggles % 2 == 1) paused = !paused;
     }
 
     static void ToggleFullscreen()
@@ -118,14 +130,8 @@ public static class WindowRunner
         Raylib.ToggleBorderlessWindowed();
     }
 
-    static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
-
-    static void SaveScreenshot(string path)
+    /// <summary>Writes the frame drawn so far to <paramref name="path"/>; false (and one error line) when it could not.</summary>
+    static bool SaveScreenshot(string path)
     {
         // Flush what is batched so the picture holds the whole frame.
         Rlgl.DrawRenderBatchActive();
@@ -133,8 +139,18 @@ public static class WindowRunner
         try
         {
             var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) Log.Error($"could not save the screenshot to {full}");
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"could not save the screenshot to {full}: {ex.Message}");
+                return false;
+            }
+            if (Raylib.ExportImage(image, full)) return true;
+            Log.Error($"could not save the screenshot to {full}");
+            return false;
         }
         finally
         {

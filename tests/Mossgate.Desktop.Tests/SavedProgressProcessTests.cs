@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
 using Mossgate.Engine.Storage;
@@ -61,13 +62,164 @@ public class SavedProgressProcessTests
         Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
     }
 
-    static Process StartHeadless(string dataDir)
+    [Fact]
+    public void A_second_game_on_a_folder_in_use_says_so_in_one_line_and_touches_nothing_and_a_killed_game_leaves_no_lock()
+    {
+        using var dir = new TempFolder();
+        using (var first = StartHeadless(dir.Path, autoplay: false))
+        {
+            // The first game has written its start (log, the loader's money) and then sits idle.
+            WaitFor(() => File.Exists(Path.Combine(dir.Path, "prefs.json")), first);
+            Thread.Sleep(1500);
+            var before = Snapshot(dir.Path);
+
+            var second = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir.Path], display: false);
+
+            Assert.Equal(1, second.ExitCode);
+            var line = Assert.Single(Lines(second.StdErr));
+            Assert.Equal($"mossgate: the data folder {dir.Path} is in use by another copy of the game", line);
+            Assert.Equal(before, Snapshot(dir.Path));
+            Assert.False(first.HasExited, "the first game stopped");
+
+            first.Kill();
+            first.WaitForExit();
+        }
+        // The lock died with the killed game.
+        var third = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir.Path], display: false);
+        Assert.True(third.ExitCode == 0, $"exit {third.ExitCode}: {third.StdErr}");
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_save_the_game_may_not_read_stops_the_start_with_one_line_and_nothing_is_moved_or_reset()
+    {
+        if (OperatingSystem.IsWindows()) Assert.Skip("file modes are Unix's");
+        using var dir = new TempFolder();
+        var store = FilePreferenceStore.Open(dir.Path);
+        store.SetString("Mossgate_SavedStorageData", "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":135}]}");
+        Assert.True(store.Flush());
+        var prefs = Path.Combine(dir.Path, "prefs.json");
+        var bytes = File.ReadAllBytes(prefs);
+        File.SetUnixFileMode(prefs, UnixFileMode.None);
+        // Root reads every file, so the game runs as nobody then; the folder stays open to it.
+        File.SetUnixFileMode(dir.Path, (UnixFileMode)0x1FF);
+        string[] asNobody = [];
+        if (Environment.UserName == "root")
+        {
+            if (GameProcess.FindOnPath("setpriv") is null) Assert.Skip("running as root without setpriv: no user here is refused a file");
+            asNobody = ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"];
+        }
+
+        var result = RunAs(asNobody, ["--headless", "--frames", "30", "--data-dir", dir.Path], new() { ["HOME"] = dir.Path });
+
+        Assert.Equal(1, result.ExitCode);
+        var line = Assert.Single(Lines(result.StdErr));
+        Assert.StartsWith($"mossgate: cannot read the saved progress {prefs}: ", line);
+        Assert.Contains("denied", line);
+        Assert.Equal(["mossgate.log", "prefs.json"], Directory.GetFileSystemEntries(dir.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        File.SetUnixFileMode(prefs, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(bytes, File.ReadAllBytes(prefs));
+        // The log, which the game could write, ends with the same line.
+        var logLines = Lines(File.ReadAllText(Path.Combine(dir.Path, "mossgate.log")));
+        Assert.EndsWith("error: " + line["mossgate: ".Length..], logLines[^1]);
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_named_as_such()
+    {
+        using var dir = new TempFolder();
+        var file = Path.Combine(dir.Path, "saves");
+        File.WriteAllText(file, "notes");
+
+        var result = GameProcess.Run(["--headless", "--frames", "5", "--data-dir", file], display: false);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal($"mossgate: the data folder {file} is a file, not a folder", Assert.Single(Lines(result.StdErr)));
+        Assert.Equal("notes", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void On_a_full_disk_the_game_plays_on_says_so_once_keeps_the_last_good_file_and_saves_once_there_is_room()
+    {
+        using var disk = FaultyDisk.Mount(kibibytes: 256);
+        var prefs = Path.Combine(disk.Path, "prefs.json");
+        var store = FilePreferenceStore.Open(disk.Path);
+        store.SetString("Mossgate_SavedStorageData", "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":20}]}");
+        Assert.True(store.Flush());
+        File.WriteAllText(Path.Combine(disk.Path, "mossgate.log"), "");
+        var good = File.ReadAllBytes(prefs);
+        disk.Fill();
+
+        var errors = new ConcurrentQueue<string>();
+        using (var game = StartHeadless(disk.Path, errors))
+        {
+            WaitFor(() => errors.Any(e => e.Contains("Could not save")), game);
+            Thread.Sleep(3000); // playing on, with the autosave retrying every second
+            Assert.False(game.HasExited, "the game stopped on a full disk");
+            Assert.Equal(good, File.ReadAllBytes(prefs));
+
+            disk.Free();
+            int saved = PollSavedGoods(prefs, g => g >= 1, game);
+            Assert.True(saved >= 1);
+            game.Kill();
+            game.WaitForExit();
+        }
+        Assert.Single(errors, e => e.Contains("Could not save"));
+        Assert.Equal(["mossgate.log", "prefs.json"], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
+        // Full again, a game that cannot save what it gathered at quit says so with its exit code.
+        disk.Fill();
+        var last = GameProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--data-dir", disk.Path], display: false);
+        Assert.Equal(1, last.ExitCode);
+        Assert.Single(Lines(last.StdErr), e => e.Contains("Could not save"));
+    }
+
+    static GameProcess.Result RunAs(string[] prefix, string[] args, Dictionary<string, string?> environment)
+    {
+        var psi = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in prefix.Skip(1)) psi.ArgumentList.Add(a);
+        if (prefix.Length > 0) psi.ArgumentList.Add("dotnet");
+        psi.ArgumentList.Add(GameProcess.ProgramPath);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (k, v) in environment) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish in time");
+        }
+        return new GameProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>Every entry of the folder with its bytes (files) and last write time.</summary>
+    static List<string> Snapshot(string folder) =>
+        [.. Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal)
+            .Select(p => $"{Path.GetFileName(p)} {File.GetLastWriteTimeUtc(p):O} {Convert.ToHexString(File.ReadAllBytes(p))}")];
+
+    static void WaitFor(Func<bool> condition, Process game)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (game.HasExited) Assert.Fail($"the game ended early with {game.ExitCode}");
+            if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail("the game never got there");
+            Thread.Sleep(20);
+        }
+    }
+
+    static Process StartHeadless(string dataDir, ConcurrentQueue<string>? errors = null, bool autoplay = true)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--autoplay", "--seconds", "600", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        // Headless games run as fast as they can; these are only ever stopped by the test.
+        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--seconds", autoplay ? "3600" : "10000000", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        if (autoplay) psi.ArgumentList.Add("--autoplay");
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors?.Enqueue(e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;

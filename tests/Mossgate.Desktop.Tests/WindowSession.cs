@@ -47,6 +47,13 @@ public sealed class WindowSession
 
     public WindowSession Press(string key) => Hold(key, 0.15);
 
+    /// <summary>Presses and lets go of a key at once, far quicker than a frame.</summary>
+    public WindowSession Tap(string key)
+    {
+        _steps.Add($"xdotool keydown --window \"$wid\" {key} keyup --window \"$wid\" {key}");
+        return this;
+    }
+
     /// <summary>Takes a picture of the screen; returns the path it will have.</summary>
     public string Shot()
     {

@@ -22,6 +22,56 @@ public class WindowTests
         Assert.True(r > 200 && g > 200 && b > 180, $"no pale button where Quit should be: {(r, g, b)}");
     }
 
+    [Fact]
+    public void Taps_of_Esc_far_shorter_than_a_frame_each_toggle_the_pause_once()
+    {
+        WindowSession.RequireTools();
+        using var dir = new TempFolder();
+        var session = new WindowSession(dir.Path);
+        var playing = session.Shot();
+        var shots = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            session.Tap("Escape").Wait(0.4);
+            shots.Add(session.Shot());
+        }
+        var result = session.Run(["--data-dir", dir.Path]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var before = PngImage.Load(playing);
+        var seen = shots.Select(s => IsPaused(PngImage.Load(s), before)).ToList();
+        Assert.Equal([true, false, true, false], seen);
+    }
+
+    [Fact]
+    public void On_a_full_disk_a_red_notice_at_the_foot_of_the_screen_says_progress_cannot_be_saved()
+    {
+        GameProcess.RequireVirtualDisplay();
+        using var disk = FaultyDisk.Mount(kibibytes: 256);
+        using var dir = new TempFolder();
+        disk.Fill();
+        var shot = Path.Combine(dir.Path, "full.png");
+
+        var result = GameProcess.Run(["--autoplay", "--frames", "180", "--screenshot", shot, "--data-dir", disk.Path], display: true);
+
+        Assert.Equal(1, result.ExitCode); // what it gathered could not be saved at quit
+        var image = PngImage.Load(shot);
+        int red = 0;
+        for (int y = image.Height - 80; y < image.Height; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, _) = image[x, y];
+                if (r > 80 && r > 2 * g) red++;
+            }
+        Assert.True(red > 10_000, $"only {red} red pixels at the foot of the screen");
+    }
+
+    static bool IsPaused(PngImage shot, PngImage playing)
+    {
+        var (r, g, b) = shot[640, 463]; // the Quit button
+        return Brightness(shot, 100, 100) < Brightness(playing, 100, 100) * 0.8 && r > 200 && g > 200 && b > 180;
+    }
+
     static double Brightness(PngImage image, int x, int y)
     {
         var (r, g, b) = image[x, y];

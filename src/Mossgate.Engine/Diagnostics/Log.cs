@@ -19,7 +19,10 @@ public static class Log
 {
     static readonly object s_gate = new();
     static readonly AsyncLocal<LogCapture?> s_capture = new();
-    static StreamWriter? s_file;
+    static readonly System.Text.UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    static FileStream? s_file;
+    static string? s_filePath;
+    static bool s_fileFailing;
 
     /// <summary>Whether lines also go to standard error (on by default).</summary>
     public static bool WriteToStandardError { get; set; } = true;
@@ -40,11 +43,36 @@ public static class Log
         var formatted = line.ToString();
         lock (s_gate)
         {
-            if (WriteToStandardError) Console.Error.WriteLine(formatted);
-            if (s_file is not null)
-            {
-                s_file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {formatted}");
-            }
+            if (WriteToStandardError) WriteStandardError(formatted);
+            if (s_file is not null) WriteFile($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ss.fffZ} {formatted}\n");
+        }
+    }
+
+    // A log that cannot be written (a full disk, a closed stream) never stops the game: the line is
+    // dropped, the first failure of a spell is told on standard error, and later lines try again.
+    static void WriteFile(string text)
+    {
+        try
+        {
+            s_file!.Write(s_utf8.GetBytes(text));
+            s_fileFailing = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            if (s_fileFailing) return;
+            s_fileFailing = true;
+            WriteStandardError($"error: could not write to the log file {s_filePath}: {ex.Message}");
+        }
+    }
+
+    static void WriteStandardError(string text)
+    {
+        try
+        {
+            Console.Error.WriteLine(text);
+        }
+        catch (IOException)
+        {
         }
     }
 
@@ -55,7 +83,10 @@ public static class Log
         {
             s_file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            // Unbuffered, so each line reaches the file (or fails) as it is written.
+            s_file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            s_filePath = path;
+            s_fileFailing = false;
         }
     }
 
@@ -63,8 +94,23 @@ public static class Log
     {
         lock (s_gate)
         {
-            s_file?.Dispose();
+            try
+            {
+                s_file?.Dispose();
+            }
+            catch (IOException)
+            {
+            }
             s_file = null;
+        }
+    }
+
+    /// <summary>True while a log file is open.</summary>
+    public static bool HasFile
+    {
+        get
+        {
+            lock (s_gate) return s_file is not null;
         }
     }
 

@@ -8,14 +8,20 @@ namespace Mossgate.Engine.Storage;
 /// Preferences kept in <c>prefs.json</c> in the data folder. Every write replaces the file whole:
 /// the new text goes to a temporary file in the same folder, is synced to disk, and is renamed over
 /// the old file, so a crash at any moment leaves the old file or the new one, never a torn one.
-/// A file that cannot be read is moved aside (<c>prefs.json.corrupt-&lt;UTC time&gt;</c>), never
-/// overwritten or deleted, and the store starts empty.
+/// A file that was read and is not valid (or is not a regular file, or is far too large to be a
+/// save) is moved aside (<c>prefs.json.corrupt-&lt;UTC time&gt;</c>), never overwritten or deleted,
+/// and the store starts empty. A file that exists but cannot be opened stops the start instead: it
+/// may be a good save the game is not allowed to read right now. When <c>prefs.json</c> is a link,
+/// the file it leads to is the one replaced, so the link stays a link.
 /// </summary>
 public sealed class FilePreferenceStore : PreferenceStore
 {
     public const string FileName = "prefs.json";
     public const string TempFileName = "prefs.json.tmp";
     public const string CorruptPrefix = "prefs.json.corrupt-";
+
+    /// <summary>The largest file read as a save; real ones are a few kilobytes.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -27,13 +33,21 @@ public sealed class FilePreferenceStore : PreferenceStore
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
         TempPath = Path.Combine(folder, TempFileName);
+        WritePath = FilePath;
     }
 
     public string Folder { get; }
 
     public string FilePath { get; }
 
-    internal string TempPath { get; }
+    /// <summary>The temporary file of the next write: beside the file that is replaced.</summary>
+    internal string TempPath { get; private set; }
+
+    /// <summary>The file a write replaces: <see cref="FilePath"/>, or the file it links to.</summary>
+    internal string WritePath { get; private set; }
+
+    /// <summary>True from a failed write until the next one that succeeds.</summary>
+    public bool SaveFailing => _failing;
 
     /// <summary>False when an unreadable file could not be moved aside: then nothing is written, to keep it.</summary>
     public bool WritesToDisk => !_diskDisabled;
@@ -45,15 +59,16 @@ public sealed class FilePreferenceStore : PreferenceStore
     /// Opens the preferences in <paramref name="folder"/>, creating the folder if needed. A missing
     /// file gives an empty store; an unreadable one is moved aside and reported in one error line.
     /// </summary>
-    /// <exception cref="IOException">The folder cannot be created.</exception>
+    /// <exception cref="IOException">The folder cannot be created, or the file exists but cannot be read; nothing was changed.</exception>
     public static FilePreferenceStore Open(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         folder = Path.GetFullPath(folder);
         Directory.CreateDirectory(folder);
         var store = new FilePreferenceStore(folder);
-        store.RemoveStaleTemp();
+        store.FollowLink();
         store.ReadFile();
+        store.RemoveStaleTemp();
         return store;
     }
 
@@ -69,14 +84,14 @@ public sealed class FilePreferenceStore : PreferenceStore
                 file.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke();
-            File.Move(TempPath, FilePath, overwrite: true);
-            FolderSync.Sync(Folder);
+            File.Move(TempPath, WritePath, overwrite: true);
+            FolderSync.Sync(Path.GetDirectoryName(WritePath)!);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(TempPath);
             // One line per spell of failures; the autosave retries every second.
-            if (!_failing) Log.Error($"Could not save preferences to {FilePath}: {ex.Message}");
+            if (!_failing) Log.Error($"Could not save preferences to {WritePath}: {ex.Message}; the last saved file is kept and saving is retried");
             _failing = true;
             return false;
         }
@@ -84,40 +99,96 @@ public sealed class FilePreferenceStore : PreferenceStore
         return true;
     }
 
-    void ReadFile()
+    /// <summary>A link is kept: writes replace the file at its end, in that file's own folder.</summary>
+    void FollowLink()
     {
-        if (!File.Exists(FilePath)) return;
-        string reason;
+        FileSystemInfo? target;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
-            Load(PreferenceFileFormat.Decode(s_utf8.GetString(bytes, start, bytes.Length - start)));
-            return;
+            target = new FileInfo(FilePath).ResolveLinkTarget(returnFinalTarget: true);
         }
-        catch (JsonFormatException ex)
+        catch (IOException)
         {
-            reason = ex.Message;
+            target = null; // a loop of links: read below, and reported as unreadable
         }
-        catch (DecoderFallbackException)
+        if (target is null) return;
+        WritePath = target.FullName;
+        TempPath = WritePath + ".tmp";
+    }
+
+    void ReadFile()
+    {
+        if (!Path.Exists(FilePath)) return;
+        string reason;
+        if (!FileProbe.IsRegularFile(FilePath, out long size))
         {
-            reason = "the file is not UTF-8 text";
+            reason = "it is not a regular file";
+        }
+        else if (size > MaxFileBytes)
+        {
+            reason = $"it is {size} bytes, far more than a save can be";
+        }
+        else
+        {
+            var bytes = ReadAllowingNoMoreThan(MaxFileBytes);
+            if (bytes is null)
+            {
+                MoveAside($"it is more than {MaxFileBytes} bytes, far more than a save can be");
+                return;
+            }
+            try
+            {
+                int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+                Load(PreferenceFileFormat.Decode(s_utf8.GetString(bytes, start, bytes.Length - start)));
+                return;
+            }
+            catch (JsonFormatException ex)
+            {
+                reason = ex.Message;
+            }
+            catch (DecoderFallbackException)
+            {
+                reason = "the file is not UTF-8 text";
+            }
+        }
+        MoveAside(reason);
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/> (it grew since it was looked at).</summary>
+    /// <exception cref="IOException">The file cannot be opened or read: start-up stops and nothing is changed.</exception>
+    byte[]? ReadAllowingNoMoreThan(long limit)
+    {
+        try
+        {
+            using var file = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 1);
+            using var bytes = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int n;
+            while ((n = file.Read(chunk)) > 0)
+            {
+                bytes.Write(chunk, 0, n);
+                if (bytes.Length > limit) return null;
+            }
+            return bytes.ToArray();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            reason = ex.Message;
+            throw new IOException($"cannot read the saved progress {FilePath}: {ex.Message}; nothing was moved or reset", ex);
         }
-        MoveAside(reason);
     }
 
     void MoveAside(string reason)
     {
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var name = CorruptPrefix + stamp;
-        for (int n = 2; File.Exists(Path.Combine(Folder, name)); n++) name = $"{CorruptPrefix}{stamp}-{n}";
+        for (int n = 2; Path.Exists(Path.Combine(Folder, name)); n++) name = $"{CorruptPrefix}{stamp}-{n}";
         try
         {
-            File.Move(FilePath, Path.Combine(Folder, name), overwrite: false);
+            // A link is moved as the link, leaving what it leads to alone.
+            if (Directory.Exists(FilePath) && new DirectoryInfo(FilePath).LinkTarget is null) Directory.Move(FilePath, Path.Combine(Folder, name));
+            else File.Move(FilePath, Path.Combine(Folder, name), overwrite: false);
+            WritePath = FilePath;
+            TempPath = Path.Combine(Folder, TempFileName);
             Log.Error($"Preferences file {FilePath} could not be read ({reason}); moved it aside as {name} and started with empty preferences");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -130,7 +201,7 @@ public sealed class FilePreferenceStore : PreferenceStore
     void RemoveStaleTemp()
     {
         // Left by a crash before the rename: the old file is still the valid one.
-        if (File.Exists(TempPath)) TryDelete(TempPath);
+        if (File.Exists(TempPath) && !Directory.Exists(TempPath)) TryDelete(TempPath);
     }
 
     static void TryDelete(string path)

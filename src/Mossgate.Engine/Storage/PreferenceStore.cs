@@ -36,6 +36,20 @@ public class PreferenceStore
 
     public void SetFloat(string key, float value) => Set(key, PreferenceValue.OfFloat(value));
 
+    /// <summary>The value under <paramref name="key"/> whatever its kind; false when there is none.</summary>
+    public bool TryGetValue(string key, out PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out value);
+    }
+
+    public void SetValue(string key, PreferenceValue value)
+    {
+        // An unset value (default) would be a text without text.
+        if (value.Kind == PreferenceKind.Text) _ = value.Text ?? throw new ArgumentException("the value is empty", nameof(value));
+        Set(key, value);
+    }
+
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);

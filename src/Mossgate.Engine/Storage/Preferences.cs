@@ -25,6 +25,12 @@ public static class Preferences
 
     public static void SetFloat(string key, float value) => Current.SetFloat(key, value);
 
+    /// <summary>The value under <paramref name="key"/> whatever its kind; false when there is none.</summary>
+    public static bool TryGetValue(string key, out PreferenceValue value) => Current.TryGetValue(key, out value);
+
+    /// <summary>Stores <paramref name="value"/> as it is, of whatever kind.</summary>
+    public static void SetValue(string key, PreferenceValue value) => Current.SetValue(key, value);
+
     public static void DeleteKey(string key) => Current.DeleteKey(key);
 
     /// <summary>Writes unsaved changes now; true when they are on disk when it returns.</summary>

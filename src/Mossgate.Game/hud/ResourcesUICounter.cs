@@ -56,6 +56,21 @@ public sealed class ResourcesUICounter : Component
         // Only a changed number is written, so rolling to the same value builds no new text.
         if (_shownValue == _currentValue) return;
         _shownValue = _currentValue;
-        _textField.Content = _currentValue.ToString(CultureInfo.InvariantCulture);
+        _textField.Content = FormatAmount(_currentValue);
+    }
+
+    /// <summary>
+    /// An amount as the HUD shows it: whole up to 9,999, then shortened to three or four figures with
+    /// K, M or B (12.5K, 3.4M, 2.1B), cut rather than rounded so a number never reads more than it is.
+    /// </summary>
+    internal static string FormatAmount(int amount)
+    {
+        if (amount < 10_000) return amount.ToString(CultureInfo.InvariantCulture);
+        var (unit, suffix) = amount >= 1_000_000_000 ? (1_000_000_000L, "B") : amount >= 1_000_000 ? (1_000_000L, "M") : (1_000L, "K");
+        long tenths = amount * 10L / unit;
+        long whole = tenths / 10, tenth = tenths % 10;
+        // Three figures are enough once the whole part has three.
+        if (whole >= 100 || tenth == 0) return whole.ToString(CultureInfo.InvariantCulture) + suffix;
+        return $"{whole.ToString(CultureInfo.InvariantCulture)}.{tenth.ToString(CultureInfo.InvariantCulture)}{suffix}";
     }
 }

@@ -80,6 +80,9 @@ public sealed class Player : Component, IHaveKeys
 
     protected override void OnUpdate()
     {
+        // A box that landed on the character while it was mining, or that it stood on while its hands
+        // were full, starts no new contact: it is picked up as soon as the hands are free for it.
+        if (!isMining) PickUpBoxesInReach();
         if (inFight)
         {
             if (!isMining && _currentEnemy != null) Transform.LookAt(_currentEnemy.Transform.Position);
@@ -113,10 +116,7 @@ public sealed class Player : Component, IHaveKeys
                 this.OnEvent(eEventType.HandHaveMaxWeight, null);
                 return;
             }
-            if (box.isTaked) return;
-            box.Take();
-            _loadOfHands.AddBox(box);
-            _animarionController.SetRunAnimWithBox();
+            PickUp(box);
         }
 
         if (other.TryGetComponent(out BaseEnemy enemy) && IsOutside) TouchEnemy(enemy);
@@ -128,6 +128,32 @@ public sealed class Player : Component, IHaveKeys
         // A box that was just picked up leaves too, when its collider goes off: that is no leaving.
         if (other.TryGetComponent(out BaseResourcesBox box) && !box.isTaked && !isMining && _loadOfHands.isFull)
             this.OnEvent(eEventType.ExitFromSourcesBox, null);
+    }
+
+    void PickUp(BaseResourcesBox box)
+    {
+        if (box.isTaked) return;
+        box.Take();
+        _loadOfHands.AddBox(box);
+        _animarionController.SetRunAnimWithBox();
+    }
+
+    void PickUpBoxesInReach()
+    {
+        while (!_loadOfHands.isFull)
+        {
+            BaseResourcesBox? lying = null;
+            foreach (var collider in _contacts.Keys)
+            {
+                if (collider != null && collider.Enabled && collider.TryGetComponent(out BaseResourcesBox box) && !box.isTaked)
+                {
+                    lying = box;
+                    break;
+                }
+            }
+            if (lying is null) return;
+            PickUp(lying);
+        }
     }
 
     void TouchResourcesPoint(ResourcesPoint point)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Storage;
 
@@ -12,7 +13,10 @@ public static class SaveManager
     public const string savedStorageName = "Mossgate_SavedStorageData";
     public const string savedLevelDataName = "Mossgate_savedLevelData";
 
-    /// <summary>Appended to a key to keep stored text that could not be read.</summary>
+    /// <summary>
+    /// Appended to a key, with the time, to keep a stored value that could not be read: each kept copy
+    /// gets a key of its own, so a copy is never overwritten by a later one.
+    /// </summary>
     public const string CorruptSuffix = ".corrupt";
 
     static SavedStorageData? _savedStorageData;
@@ -41,7 +45,13 @@ public static class SaveManager
     {
         var data = Read<SavedStorageData>(savedStorageName);
         if (data is null) data = new SavedStorageData();
-        else data.AddMissingKinds();
+        else
+        {
+            var dropped = data.KeepFirstOfEachKind();
+            if (dropped.Count > 0)
+                Log.Error($"Saved data under {savedStorageName} lists {string.Join(", ", dropped)} more than once; kept the first amount of each and dropped the rest");
+            data.AddMissingKinds();
+        }
         data.ActionOnChangeValue = SaveStorageData;
         _savedStorageData = data;
     }
@@ -65,24 +75,38 @@ public static class SaveManager
     }
 
     /// <summary>
-    /// The record under <paramref name="key"/>, or null when there is none. Text that cannot be read
-    /// is kept under the key with <see cref="CorruptSuffix"/> and reported, and the caller starts
-    /// from the default; the next save then replaces the text under the key.
+    /// The record under <paramref name="key"/>, or null when there is none. A value that cannot be read
+    /// is kept as it was under a key of its own (see <see cref="CorruptSuffix"/>) and reported, and the
+    /// caller starts from the default; the next save then replaces the value under the key.
     /// </summary>
     static T? Read<T>(string key) where T : class
     {
-        if (!Preferences.HasKey(key)) return null;
-        var text = Preferences.GetString(key);
-        try
+        if (!Preferences.TryGetValue(key, out var value)) return null;
+        string reason;
+        if (value.Kind != PreferenceKind.Text) reason = $"it holds {value.Kind.ToString().ToLowerInvariant()} {value}, not a text";
+        else
         {
-            return Json.Deserialize<T>(text, nullsAllowed: false);
+            try
+            {
+                return Json.Deserialize<T>(value.Text, nullsAllowed: false);
+            }
+            catch (JsonFormatException ex)
+            {
+                reason = ex.Message;
+            }
         }
-        catch (JsonFormatException ex)
-        {
-            Preferences.SetString(key + CorruptSuffix, text);
-            Log.Error($"Saved data under {key} could not be read ({ex.Message}); kept it under {key}{CorruptSuffix} and started from the default");
-            return null;
-        }
+        var kept = KeptCopyKey(key);
+        Preferences.SetValue(kept, value);
+        Log.Error($"Saved data under {key} could not be read ({reason}); kept it under {kept} and started from the default");
+        return null;
+    }
+
+    static string KeptCopyKey(string key)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var kept = $"{key}{CorruptSuffix}-{stamp}";
+        for (int n = 2; Preferences.HasKey(kept); n++) kept = $"{key}{CorruptSuffix}-{stamp}-{n}";
+        return kept;
     }
 
     internal static bool IsStorageDataLoaded => _savedStorageData is not null;

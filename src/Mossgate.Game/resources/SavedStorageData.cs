@@ -50,6 +50,28 @@ public sealed class SavedStorageData
             if (Find(kind) is null) _worldResourcesList.Add(new WorldResources(kind, 0));
     }
 
+    /// <summary>
+    /// Makes a read record sound: a negative amount (an edited file) reads as 0, and of a kind listed
+    /// twice the first record is kept, since every later save would copy over it. Returns the kinds dropped.
+    /// </summary>
+    internal List<eResourcesName> KeepFirstOfEachKind()
+    {
+        var dropped = new List<eResourcesName>();
+        var seen = new HashSet<eResourcesName>();
+        for (int i = 0; i < _worldResourcesList.Count; i++)
+        {
+            var r = _worldResourcesList[i];
+            if (seen.Add(r.ResourcesName))
+            {
+                r.SetNewValue(r.AmountResources);
+                continue;
+            }
+            if (!dropped.Contains(r.ResourcesName)) dropped.Add(r.ResourcesName);
+            _worldResourcesList.RemoveAt(i--);
+        }
+        return dropped;
+    }
+
     WorldResources? Find(eResourcesName kind)
     {
         foreach (var r in _worldResourcesList)

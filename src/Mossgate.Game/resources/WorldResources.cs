@@ -41,7 +41,8 @@ public sealed class WorldResources
     /// <summary>The money this amount fetches when sold.</summary>
     public int SalePrice { get; set; }
 
-    public void Add(int count) => _amount += count;
+    /// <summary>Adds <paramref name="count"/>, stopping at the largest amount an integer holds rather than wrapping round.</summary>
+    public void Add(int count) => _amount = (int)Math.Clamp((long)_amount + count, 0, int.MaxValue);
 
     /// <summary>Takes <paramref name="count"/> away only when that much is held; otherwise nothing changes.</summary>
     public void Remove(int count)

@@ -1,9 +1,37 @@
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Tests.Storage;
 
 namespace Mossgate.Engine.Tests.Core;
 
 public class ServicesTests
 {
+    [Fact]
+    public void A_log_file_that_cannot_be_written_drops_its_lines_without_stopping_the_caller()
+    {
+        if (!File.Exists("/dev/full")) Assert.Skip("no /dev/full here to stand for a full disk");
+        bool toStandardError = Log.WriteToStandardError;
+        Log.WriteToStandardError = false;
+        try
+        {
+            Log.OpenFile("/dev/full");
+            Assert.True(Log.HasFile);
+            for (int i = 0; i < 3; i++) Log.Error("a line for a full disk");
+
+            // Once the file can be written again, lines arrive.
+            using var folder = new TempFolder();
+            var path = folder.File("mossgate.log");
+            Log.OpenFile(path);
+            Log.Info("written again");
+            Log.CloseFile();
+            Assert.EndsWith(" written again\n", File.ReadAllText(path));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.WriteToStandardError = toStandardError;
+        }
+    }
+
     [Fact]
     public void The_log_captures_plain_and_error_lines_and_appends_them_to_its_file()
     {

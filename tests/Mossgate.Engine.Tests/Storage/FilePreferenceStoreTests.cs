@@ -137,5 +137,69 @@ public class FilePreferenceStoreTests : IDisposable
         Assert.Equal(["first", "second"], kept);
     }
 
+    public static TheoryData<string> NotASave => new() { "fifo", "folder", "link to an endless device", "2 GiB" };
+
+    [Theory]
+    [MemberData(nameof(NotASave))]
+    public async Task What_is_not_a_regular_file_of_a_sane_size_is_not_read_but_moved_aside_and_the_store_starts_empty(string kind)
+    {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("FIFOs and /dev/zero are Linux's");
+        switch (kind)
+        {
+            case "fifo": Run("mkfifo", PrefsFile); break;
+            case "folder": Directory.CreateDirectory(PrefsFile); break;
+            case "link to an endless device": File.CreateSymbolicLink(PrefsFile, "/dev/zero"); break;
+            default:
+                using (var big = new FileStream(PrefsFile, FileMode.CreateNew)) big.SetLength(2L << 30); // sparse: no disk used
+                break;
+        }
+
+        // A FIFO with no writer would block the open for ever: fail rather than hang.
+        var opening = Task.Run(() =>
+        {
+            using var log = Log.Capture();
+            var store = FilePreferenceStore.Open(_folder.Path);
+            return (store, log.Errors.ToList());
+        });
+        var first = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken));
+        Assert.True(first == opening, $"opening the store on a {kind} did not return");
+        var (store, errors) = await opening;
+
+        Assert.Empty(store.Values);
+        var aside = Assert.Single(_folder.Names());
+        Assert.StartsWith(FilePreferenceStore.CorruptPrefix, aside);
+        Assert.Contains(aside, Assert.Single(errors));
+        if (kind.StartsWith("link", StringComparison.Ordinal)) Assert.Equal("/dev/zero", new FileInfo(_folder.File(aside)).LinkTarget);
+        store.SetInt("money", 5);
+        Assert.True(store.Flush());
+        Assert.Equal(5, FilePreferenceStore.Open(_folder.Path).GetInt("money"));
+    }
+
+    [Fact]
+    public void A_link_to_a_save_elsewhere_stays_a_link_and_the_file_it_leads_to_is_the_one_updated()
+    {
+        using var elsewhere = new TempFolder();
+        var target = elsewhere.File("progress.json");
+        File.WriteAllText(target, "{\"money\":20}");
+        File.CreateSymbolicLink(PrefsFile, target);
+
+        var store = FilePreferenceStore.Open(_folder.Path);
+        Assert.Equal(20, store.GetInt("money"));
+        store.SetInt("money", 35);
+        Assert.True(store.Flush());
+
+        Assert.Equal(target, new FileInfo(PrefsFile).LinkTarget);
+        Assert.Equal(35, FilePreferenceStore.Open(_folder.Path).GetInt("money"));
+        Assert.Equal(["progress.json"], elsewhere.Names()); // no temporary file left beside it
+        Assert.Equal([FilePreferenceStore.FileName], _folder.Names());
+    }
+
+    static void Run(string program, string argument)
+    {
+        using var p = System.Diagnostics.Process.Start(program, [argument]);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
     sealed class SimulatedCrash : Exception;
 }

@@ -109,6 +109,25 @@ public class IslandPlaythroughTests : SharedStateTests
     }
 
     [Fact]
+    public void Boxes_that_land_on_the_character_while_it_chops_are_picked_up_once_the_palm_is_felled()
+    {
+        var start = Player.Transform.Position;
+        var palm = _world.FindObjectsOfType<PalmView>().MinBy(p => Vector3.Distance(p.Transform.Position, start))!;
+        Assert.True(WalkUntil(palm.Transform.Position, () => Player.isMining), "the player never started chopping");
+        Lift();
+        // Every box of this palm lands where the character stands, so none of them starts a contact of its own later.
+        foreach (var point in palm._boxDropPoints) point.Position = Player.Transform.Position;
+
+        Assert.True(WaitUntil(() => !Player.isMining, 10f), "the palm was never felled");
+        Step(90); // the last box lands; the character stands still throughout
+
+        var boxes = _world.FindObjectsOfType<WoodBox>();
+        Assert.Equal(3, boxes.Count);
+        Assert.All(boxes, b => Assert.True(b.isTaked, $"a box at {b.Transform.Position} lies at the feet of the character at {Player.Transform.Position}"));
+        Assert.Equal(3, Player.LoadOfHands.Boxes.Count);
+    }
+
+    [Fact]
     public void Holding_the_stick_up_walks_the_character_up_the_screen_and_right_walks_it_right()
     {
         // Hold the game's camera still, so the character's move shows on the screen.

@@ -66,4 +66,28 @@ public class ResourceCounterTests : SharedStateTests
         var saved = Prefs.GetString(SaveManager.savedStorageName);
         Assert.Contains("{\"_resourcesName\":2,\"_amount\":3}", saved);
     }
+
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(9_999, "9999")]
+    [InlineData(10_000, "10K")]
+    [InlineData(12_549, "12.5K")]
+    [InlineData(999_999, "999K")]
+    [InlineData(3_470_000, "3.4M")]
+    [InlineData(100_000_000, "100M")]
+    [InlineData(2_147_483_647, "2.1B")]
+    public void Large_amounts_are_shortened_and_never_read_more_than_they_are(int amount, string shown)
+    {
+        Assert.Equal(shown, ResourcesUICounter.FormatAmount(amount));
+    }
+
+    [Fact]
+    public void A_negative_or_huge_saved_amount_is_shown_as_zero_and_shortened()
+    {
+        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":2100000000},{\"_resourcesName\":2,\"_amount\":-40}]}");
+
+        var (_, money, wood) = Hud();
+
+        Assert.Equal(("2.1B", "0"), (money.Content, wood.Content));
+    }
 }

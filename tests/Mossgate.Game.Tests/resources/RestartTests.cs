@@ -54,6 +54,7 @@ public class RestartTests : SharedStateTests
 
         Start();
         Assert.Equal(2, SaveManager.LevelData.Level);
-        Assert.Equal("{\"_level\":", Preferences.GetString(SaveManager.savedLevelDataName + SaveManager.CorruptSuffix));
+        var kept = Assert.Single(Preferences.Store!.Values.Keys, k => k.StartsWith(SaveManager.savedLevelDataName + SaveManager.CorruptSuffix, StringComparison.Ordinal));
+        Assert.Equal("{\"_level\":", Preferences.GetString(kept));
     }
 }

@@ -59,6 +59,7 @@ public class SaveManagerTests : SharedStateTests
         Prefs.SetString(SaveManager.savedLevelDataName, "{\"_level\":7}");
 
         Assert.Equal(12, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Wood));
+        Assert.Equal(0, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Money)); // read as it would be stored
         Assert.Equal(7, SaveManager.LevelData.Level);
 
         var storage = new Storage(Rules.WoodAndStone());
@@ -127,12 +128,49 @@ public class SaveManagerTests : SharedStateTests
 
         Assert.Equal(20, money);
         Assert.Equal(1, level);
-        Assert.Equal(text, Prefs.GetString(key + SaveManager.CorruptSuffix));
+        var kept = Assert.Single(KeptCopies(key));
+        Assert.Equal(text, Prefs.GetString(kept));
 
         // The next save replaces the bad text; the kept copy stays.
         SaveManager.SaveStorageData();
         SaveManager.SaveLevelData();
         Assert.Equal(key == SaveManager.savedLevelDataName ? "{\"_level\":1}" : DefaultStorageText, Prefs.GetString(key));
-        Assert.Equal(text, Prefs.GetString(key + SaveManager.CorruptSuffix));
+        Assert.Equal(text, Prefs.GetString(kept));
+    }
+
+    IEnumerable<string> KeptCopies(string key) => Prefs.Values.Keys.Where(k => k.StartsWith(key + SaveManager.CorruptSuffix + "-", StringComparison.Ordinal)).Order();
+
+    [Fact]
+    public void Every_run_that_finds_a_bad_record_keeps_its_own_copy_of_the_value_as_it_was()
+    {
+        Prefs.SetInt(SaveManager.savedStorageName, 35);
+        using (Log.Capture()) _ = SaveManager.StorageData;
+        SaveManager.ResetForTests();
+        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":");
+        using (Log.Capture()) _ = SaveManager.StorageData;
+
+        var kept = KeptCopies(SaveManager.savedStorageName).Select(k => Prefs.Values[k].ToString()).Order().ToList();
+        Assert.Equal(["\"{\"_worldResourcesList\":\"", "35"], kept);
+        Assert.Equal(35, Prefs.GetInt(KeptCopies(SaveManager.savedStorageName).First(k => Prefs.Values[k].Kind == PreferenceKind.Integer)));
+    }
+
+    [Fact]
+    public void Of_a_kind_saved_twice_the_first_amount_is_kept_and_the_rest_reported_once_and_dropped()
+    {
+        Prefs.SetString(SaveManager.savedStorageName,
+            "{\"_worldResourcesList\":[{\"_resourcesName\":2,\"_amount\":4},{\"_resourcesName\":0,\"_amount\":9},{\"_resourcesName\":2,\"_amount\":1},{\"_resourcesName\":2,\"_amount\":7}]}");
+
+        using (var log = Log.Capture())
+        {
+            Assert.Equal(4, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Wood));
+            Assert.Contains("Wood", Assert.Single(log.Errors));
+        }
+        var storage = new Storage(Rules.WoodAndStone());
+        storage.Open();
+        SaveManager.StorageData.UpdateResourcesValue(storage);
+
+        var saved = Prefs.GetString(SaveManager.savedStorageName);
+        Assert.Contains("{\"_resourcesName\":2,\"_amount\":4}", saved);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(saved, "\"_resourcesName\":2,"));
     }
 }

@@ -7,6 +7,7 @@ public class StorageTests : SharedStateTests
 {
     readonly List<object?> _updates = [];
     readonly Storage _storage = new(Rules.WoodAndStone());
+    readonly Mossgate.Engine.World _world = new();
 
     public StorageTests()
     {
@@ -138,5 +139,22 @@ public class StorageTests : SharedStateTests
         Assert.Equal(0, r.AmountResources);
         r.SetNewValue(int.MaxValue);
         Assert.Equal(int.MaxValue, r.AmountResources);
+    }
+
+    [Fact]
+    public void Booking_past_the_largest_amount_stops_there_and_is_saved_so()
+    {
+        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":2147483600},{\"_resourcesName\":2,\"_amount\":2147483647}]}");
+        _world.CreateObject("Counters").AddComponent<Mossgate.UI.ResourcesUIViewer>();
+        _storage.Open();
+
+        EventManager.OnEvent(eEventType.ResourcesMined, Box(eResourcesName.Wood, 1));
+        EventManager.OnEvent(eEventType.ResourcesSaled, Box(eResourcesName.IronStone, 0, salePrice: 100));
+
+        Assert.Equal(int.MaxValue, _storage.GetResourcesAmount(eResourcesName.Wood));
+        Assert.Equal(int.MaxValue, _storage.GetResourcesAmount(eResourcesName.Money));
+        var saved = Prefs.GetString(SaveManager.savedStorageName);
+        Assert.Contains("{\"_resourcesName\":2,\"_amount\":2147483647}", saved);
+        Assert.Contains("{\"_resourcesName\":0,\"_amount\":2147483647}", saved);
     }
 }
