@@ -31,7 +31,7 @@ public sealed class AnimationSystem : WorldSystem
                 }
                 catch (Exception ex)
                 {
-                    World.ReportHookFailure(a, "animation", ex);
+                    ObjectLifecycle.ReportHookFailure(a, "animation", ex);
                 }
             }
         }

@@ -345,7 +345,7 @@ public sealed class Animator : Component, IRegistrySlot
             }
             catch (Exception ex)
             {
-                World.ReportHookFailure(c, $"animation event '{e.MethodName}'", ex);
+                ObjectLifecycle.ReportHookFailure(c, $"animation event '{e.MethodName}'", ex);
             }
         }
         if (!received) ReportOnce(Problem.NoReceiver, e.MethodName);

@@ -12,6 +12,9 @@ public abstract class WorldSystem
 
     internal void Bind(World world) => _world = world;
 
+    /// <summary>True once a step of this system has thrown; the frame no longer runs it.</summary>
+    public bool Stopped { get; internal set; }
+
     /// <summary>Start of a frame, before any component hook (input is read here).</summary>
     protected internal virtual void FrameStart() { }
 

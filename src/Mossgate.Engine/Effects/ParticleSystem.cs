@@ -35,7 +35,7 @@ public sealed class ParticleSystem : WorldSystem
                 }
                 catch (Exception ex)
                 {
-                    World.ReportHookFailure(e, "particle simulation", ex);
+                    ObjectLifecycle.ReportHookFailure(e, "particle simulation", ex);
                 }
             }
         }

@@ -102,7 +102,7 @@ public sealed class NavigationSystem : WorldSystem
             }
             catch (Exception ex)
             {
-                World.ReportHookFailure(agent, "navigation step", ex);
+                ObjectLifecycle.ReportHookFailure(agent, "navigation step", ex);
             }
         }
     }

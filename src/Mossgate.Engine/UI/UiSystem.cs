@@ -173,7 +173,7 @@ public sealed class UiSystem : WorldSystem
         }
         catch (Exception ex)
         {
-            World.ReportHookFailure(widget, phase switch
+            ObjectLifecycle.ReportHookFailure(widget, phase switch
             {
                 PointerPhase.Down => "pointer press",
                 PointerPhase.Drag => "pointer drag",
