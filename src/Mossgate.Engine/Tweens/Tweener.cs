@@ -208,11 +208,10 @@ public sealed class Tweener
             t.Active = false;
             return 0f;
         }
-        if (!t.Begun) Begin(t);
         t.Elapsed += dt;
         bool done = t.Elapsed >= t.Duration;
         float p = done ? 1f : t.Elapsed / t.Duration;
-        Apply(t, Easing.Evaluate(t.Ease, p), done);
+        if (!TryApply(t, Easing.Evaluate(t.Ease, p), done)) return 0f;
         Invoke(t.OnUpdate, "update");
         if (!t.Active) return 0f;
         if (!done) return -1f;
@@ -325,6 +324,35 @@ public sealed class Tweener
         }
     }
 
+    /// <summary>
+    /// Reads the start value if the tween has not begun, then writes the eased value. A getter or
+    /// setter that throws would throw again every frame: the tween is reported once and dropped, and
+    /// the frame goes on.
+    /// </summary>
+    bool TryApply(Tween t, float e, bool final)
+    {
+        try
+        {
+            if (!t.Begun) Begin(t);
+            Apply(t, e, final);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            t.Active = false;
+            Log.Error($"{DescribeTarget(t)}: {t.Kind} tween failed and is dropped: {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}");
+            return false;
+        }
+    }
+
+    static string DescribeTarget(Tween t) => t.Target switch
+    {
+        GameObject go => go.Name,
+        Component c => $"{c._gameObject?.Name} ({c.GetType().Name})",
+        null => "a tween without a target",
+        var other => other.GetType().Name,
+    };
+
     static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 
     static bool TargetGone(Tween t) => t.Target is EngineObject eo && eo.IsDestroyed;
@@ -368,9 +396,8 @@ public sealed class Tweener
             t.Active = false;
             return;
         }
-        if (!t.Begun) Begin(t);
         t.Elapsed = t.Duration;
-        Apply(t, 1f, true);
+        if (!TryApply(t, 1f, true)) return;
         if (withCallbacks) Invoke(t.OnUpdate, "update");
         Finish(t, withCallbacks);
     }

@@ -1,0 +1,100 @@
+using Mossgate.Engine.Diagnostics;
+
+namespace Mossgate.Engine.Tests.Core;
+
+/// <summary>A fault in one tween, routine or system step must not stop the rest of the frame, now or later.</summary>
+public class FrameFaultTests
+{
+    sealed class FrameEndCounter : WorldSystem
+    {
+        public int Ends;
+
+        protected internal override void FrameEnd() => Ends++;
+    }
+
+    sealed class BrokenSystem : WorldSystem
+    {
+        public int Calls;
+
+        protected internal override void AfterUpdate()
+        {
+            Calls++;
+            throw new InvalidOperationException("system broke");
+        }
+    }
+
+    sealed class Routines : Component
+    {
+        public IEnumerator<Wait> Broken()
+        {
+            yield return Wait.NextFrame;
+            throw new InvalidOperationException("routine broke");
+        }
+    }
+
+    public static TheoryData<string> Faults => ["tween setter", "tween getter", "routine", "system step"];
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_throwing_step_is_logged_once_with_its_target_and_removed_and_later_phases_keep_running(string fault)
+    {
+        var world = new World();
+        var ends = world.AddSystem(new FrameEndCounter());
+        var journal = new List<string>();
+        world.CreateObject("Watcher").AddComponent<Recorder>(r => { r.Journal = journal; r.Tag = "W"; });
+        var doomed = world.CreateObject("Doomed");
+        var target = world.CreateObject("Gauge").AddComponent<Routines>();
+        BrokenSystem? broken = null;
+        using var log = Log.Capture();
+
+        switch (fault)
+        {
+            case "tween setter":
+                world.Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f, target);
+                break;
+            case "tween getter":
+                world.Tweens.To(() => throw new InvalidOperationException("getter broke"), _ => { }, 1f, 1f, target);
+                break;
+            case "routine":
+                target.StartRoutine(target.Broken());
+                break;
+            default:
+                broken = world.AddSystem(new BrokenSystem());
+                break;
+        }
+        world.Step(0.1f);
+        world.Destroy(doomed);
+        world.Step(0.1f);
+        world.Step(0.1f);
+
+        Assert.Equal(3, journal.Count(j => j == "W.late"));
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(3, ends.Ends);
+        var error = Assert.Single(log.Errors);
+        Assert.Contains(broken is null ? "Gauge" : nameof(BrokenSystem), error);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+        Assert.Equal(0, world.Routines.RunningCount);
+        if (broken is not null)
+        {
+            Assert.Equal(1, broken.Calls);
+            Assert.True(broken.Stopped);
+        }
+    }
+
+    [Fact]
+    public void A_chain_goes_on_past_a_member_that_throws()
+    {
+        var world = new World();
+        float after = 0f;
+        using var log = Log.Capture();
+        var chain = world.Tweens.Chain();
+        chain.Append(world.Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 0.2f));
+        chain.Append(world.Tweens.To(() => after, v => after = v, 1f, 0.2f));
+
+        for (int i = 0; i < 6; i++) world.Step(0.1f);
+
+        Assert.Equal(1f, after);
+        Assert.Single(log.Errors);
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+}
