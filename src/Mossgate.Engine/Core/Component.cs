@@ -15,6 +15,7 @@ public abstract class Component : EngineObject
     ComponentState _state;
     internal int _routineCount;
     internal readonly int[] _slots = [-1, -1, -1];
+    internal int _systemSlot = -1;
     internal HookSet _hooks;
 
     protected Component()

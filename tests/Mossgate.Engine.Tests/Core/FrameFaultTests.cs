@@ -32,6 +32,23 @@ public class FrameFaultTests
         }
     }
 
+    sealed class Ticker : Component
+    {
+        public bool Broken;
+        public int Ticks;
+    }
+
+    sealed class TickSystem : ComponentSystem<Ticker>
+    {
+        protected override string StepName => "tick";
+
+        protected override void Step(Ticker member, float deltaTime)
+        {
+            if (member.Broken) throw new InvalidOperationException("tick broke");
+            member.Ticks++;
+        }
+    }
+
     public static TheoryData<string> Faults => ["tween setter", "tween getter", "routine", "system step"];
 
     [Theory]
@@ -96,5 +113,29 @@ public class FrameFaultTests
         Assert.Equal(1f, after);
         Assert.Single(log.Errors);
         Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void A_member_whose_step_throws_leaves_its_system_and_the_others_are_stepped_on()
+    {
+        var world = new World();
+        var system = world.AddSystem(new TickSystem());
+        Ticker Join(string name, bool broken)
+        {
+            var t = world.CreateObject(name).AddComponent<Ticker>(x => x.Broken = broken);
+            system.Register(t);
+            return t;
+        }
+        var first = Join("First", false);
+        var bad = Join("Bad", true);
+        var last = Join("Last", false);
+        using var log = Log.Capture();
+
+        for (int i = 0; i < 3; i++) world.Step(0.1f);
+
+        Assert.Equal([first, last], system.Members);
+        Assert.Equal(3, first.Ticks);
+        Assert.Equal(3, last.Ticks);
+        Assert.StartsWith("Bad: Ticker tick", Assert.Single(log.Errors));
     }
 }
