@@ -15,7 +15,7 @@ public sealed class Tweener
 {
     readonly World _world;
     readonly List<Tween> _active = [];
-    readonly Stack<Tween> _free = new();
+    readonly Pool<Tween> _pool = new();
     bool _updating;
 
     internal Tweener(World world)
@@ -421,7 +421,7 @@ public sealed class Tweener
     {
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween lasts 0 seconds or more");
-        var t = _free.Count > 0 ? _free.Pop() : new Tween();
+        var t = _pool.Take();
         t.Reset();
         t.InPool = false;
         t.Kind = kind;
@@ -468,7 +468,7 @@ public sealed class Tweener
         t.Version++;
         t.Reset();
         t.InPool = true;
-        _free.Push(t);
+        _pool.Return(t);
     }
 
     static void Invoke(Action? callback, string what)
