@@ -73,7 +73,7 @@ public class PlayerBenchmarks
     static void Ground(World world)
     {
         var ground = world.CreateObject("Ground");
-        ground.Layer = Layers.NameToLayer("Ground");
+        ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(200f, 1f, 200f));
     }

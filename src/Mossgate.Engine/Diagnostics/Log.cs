@@ -21,6 +21,8 @@ public static class Log
     static readonly AsyncLocal<LogCapture?> s_capture = new();
     static StreamWriter? s_file;
 
+    static Log() => StaticState.Join(CloseFile);
+
     /// <summary>Whether lines also go to standard error (on by default).</summary>
     public static bool WriteToStandardError { get; set; } = true;
 

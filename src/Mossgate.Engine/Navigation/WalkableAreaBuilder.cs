@@ -6,23 +6,24 @@ namespace Mossgate.Engine.Navigation;
 
 /// <summary>
 /// Measures the walkable area of the scene as it stands: the tops of the solid colliders on the
-/// "Ground" layer are the floor; other solid colliders that rise into the band an agent walks
-/// through are obstacles, unless they belong to a moving body or to an agent.
+/// ground layers (<see cref="NavigationSettings.GroundMask"/>) are the floor; other solid colliders
+/// that rise into the band an agent walks through are obstacles, unless they belong to a moving body or to an agent.
 /// </summary>
 internal static class WalkableAreaBuilder
 {
-    const string GroundLayerName = "Ground";
     const int MaxCells = 4_000_000;
 
     public static WalkableArea Build(World world, NavigationSettings settings)
     {
         var grounds = new List<Collider>();
         var obstacles = new List<Collider>();
-        Collect(world, grounds, obstacles);
+        Collect(world, settings.GroundMask, grounds, obstacles);
         var footprints = new FootprintSet();
         if (grounds.Count == 0)
         {
-            Log.Error($"Navigation: no solid collider on the \"{GroundLayerName}\" layer, so agents have nowhere to walk");
+            Log.Error(settings.GroundMask == 0
+                ? "Navigation: no ground layers are set (NavigationSettings.GroundMask), so agents have nowhere to walk"
+                : $"Navigation: no solid collider on the ground {DescribeLayers(settings.GroundMask)}, so agents have nowhere to walk");
             return new WalkableArea(Vector2.Zero, settings.CellSize, 0, 0, settings.StepHeight, settings.MaxAgentRadius, footprints);
         }
 
@@ -54,13 +55,25 @@ internal static class WalkableAreaBuilder
         return area;
     }
 
-    static void Collect(World world, List<Collider> grounds, List<Collider> obstacles)
+    /// <summary>"layer 6 "Ground"" or "layers 6, 9": for an error line, cold path only.</summary>
+    static string DescribeLayers(int mask)
     {
-        int groundLayer = Layers.NameToLayer(GroundLayerName);
+        var parts = new List<string>();
+        for (int layer = 0; layer < Layers.Count; layer++)
+        {
+            if (!Layers.InMask(layer, mask)) continue;
+            string name = Layers.LayerToName(layer);
+            parts.Add(name.Length > 0 ? $"{layer} \"{name}\"" : layer.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return (parts.Count == 1 ? "layer " : "layers ") + string.Join(", ", parts);
+    }
+
+    static void Collect(World world, int groundMask, List<Collider> grounds, List<Collider> obstacles)
+    {
         foreach (var c in world.FindObjectsOfType<Collider>())
         {
             if (!c.IsActiveAndEnabled || c.IsTrigger) continue;
-            if (c.GameObject.Layer == groundLayer) grounds.Add(c);
+            if (Layers.InMask(c.GameObject.Layer, groundMask)) grounds.Add(c);
             else if (!IsMoving(c)) obstacles.Add(c);
         }
     }

@@ -1,3 +1,4 @@
+using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Storage;
 
@@ -87,8 +88,10 @@ public static class SaveManager
 
     internal static bool IsStorageDataLoaded => _savedStorageData is not null;
 
-    /// <summary>Forgets both records; for tests only, which share this process-wide state.</summary>
-    internal static void ResetForTests()
+    // Tests share this process-wide state: the engine's one reset forgets both records.
+    static SaveManager() => StaticState.Join(Reset);
+
+    static void Reset()
     {
         _savedStorageData = null;
         _savedLevelData = null;
