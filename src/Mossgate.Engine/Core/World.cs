@@ -6,7 +6,7 @@ using Mossgate.Engine.Input;
 using Mossgate.Engine.Navigation;
 using Mossgate.Engine.Physics;
 using Mossgate.Engine.Rendering;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 
 namespace Mossgate.Engine;
 

@@ -18,13 +18,13 @@ internal static class WalkableAreaBuilder
         var grounds = new List<Collider>();
         var obstacles = new List<Collider>();
         Collect(world, settings.GroundMask, grounds, obstacles);
-        var footprints = new FootprintSet();
+        var outlines = new ObstacleOutlineSet();
         if (grounds.Count == 0)
         {
             Log.Error(settings.GroundMask == 0
                 ? "Navigation: no ground layers are set (NavigationSettings.GroundMask), so agents have nowhere to walk"
                 : $"Navigation: no solid collider on the ground {DescribeLayers(settings.GroundMask)}, so agents have nowhere to walk");
-            return new WalkableArea(Vector2.Zero, settings.CellSize, 0, 0, settings.StepHeight, settings.MaxAgentRadius, footprints);
+            return new WalkableArea(Vector2.Zero, settings.CellSize, 0, 0, settings.StepHeight, settings.MaxAgentRadius, outlines);
         }
 
         var min = new Vector2(float.MaxValue);
@@ -39,19 +39,19 @@ internal static class WalkableAreaBuilder
         float cell = MathF.Max(settings.CellSize, MathF.Sqrt(size.X * size.Y / MaxCells));
         int width = Math.Max(1, (int)MathF.Ceiling(size.X / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling(size.Y / cell));
-        var area = new WalkableArea(min, cell, width, depth, settings.StepHeight, settings.MaxAgentRadius, footprints);
+        var area = new WalkableArea(min, cell, width, depth, settings.StepHeight, settings.MaxAgentRadius, outlines);
 
         foreach (var g in grounds) RasterizeGround(area, g);
         Span<Vector2> points = stackalloc Vector2[ColliderShapes.MaxOutlinePoints];
         foreach (var o in obstacles)
         {
             float ground = GroundUnder(area, o.WorldBounds);
-            int count = ColliderShapes.CollectFootprint(o, ground + settings.StepHeight, ground + settings.AgentHeight, points, out float rounding);
+            int count = ColliderShapes.CollectOutline(o, ground + settings.StepHeight, ground + settings.AgentHeight, points, out float rounding);
             if (count == 0) continue;
             count = Geometry2D.ConvexHull(points[..count]);
-            footprints.Add(points[..count], rounding);
+            outlines.Add(points[..count], rounding);
         }
-        for (int i = 0; i < footprints.Count; i++) RasterizeClearance(area, i);
+        for (int i = 0; i < outlines.Count; i++) RasterizeClearance(area, i);
         return area;
     }
 

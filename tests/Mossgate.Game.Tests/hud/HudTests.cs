@@ -1,7 +1,7 @@
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Storage;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 using Mossgate.UI;
 
 namespace Mossgate.Game.Tests.Hud;

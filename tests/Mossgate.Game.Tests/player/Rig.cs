@@ -2,7 +2,7 @@ using System.Numerics;
 using Mossgate.Engine;
 using Mossgate.Engine.Animation;
 using Mossgate.Engine.Physics;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 using Mossgate.Resources;
 using Mossgate.UI;
 

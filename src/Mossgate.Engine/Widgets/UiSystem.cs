@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>
 /// Lays out the canvases and routes the pointer to widgets. Layout runs at the start of a frame,
