@@ -247,83 +247,6 @@ public sealed class Tweener
         return remaining < 0f ? 0f : remaining;
     }
 
-    void Begin(Tween t)
-    {
-        t.Begun = true;
-        switch (t.Kind)
-        {
-            case TweenKind.Float: t.FromD = t.GetFloat!(); break;
-            case TweenKind.Int: t.FromD = t.GetInt!(); break;
-            case TweenKind.Color: t.From4 = t.GetColor!().ToVector4(); break;
-            case TweenKind.Vector: t.From4 = new Vector4(t.GetVector!(), 0f); break;
-            case TweenKind.Position:
-            case TweenKind.Jump: t.From4 = new Vector4(t.Transform!.Position, 0f); break;
-            case TweenKind.LocalPosition: t.From4 = new Vector4(t.Transform!.LocalPosition, 0f); break;
-            case TweenKind.LocalScale: t.From4 = new Vector4(t.Transform!.LocalScale, 0f); break;
-            case TweenKind.Rotation: t.FromQ = t.Transform!.Rotation; break;
-            case TweenKind.LocalRotation: t.FromQ = t.Transform!.LocalRotation; break;
-            case TweenKind.LookAt:
-            {
-                var tr = t.Transform!;
-                t.FromQ = tr.Rotation;
-                var dir = t.Point - tr.Position;
-                t.ToQ = dir.LengthSquared() > 1e-12f ? MathX.LookRotation(dir, t.Up) : t.FromQ;
-                break;
-            }
-            case TweenKind.LightIntensity: t.FromD = t.Light!.Intensity; break;
-        }
-    }
-
-    static void Apply(Tween t, float e, bool final)
-    {
-        switch (t.Kind)
-        {
-            case TweenKind.Float:
-                t.SetFloat!(final ? (float)t.ToD : (float)(t.FromD + (t.ToD - t.FromD) * e));
-                break;
-            case TweenKind.Int:
-                t.SetInt!(final ? (int)t.ToD : (int)Math.Round(t.FromD + (t.ToD - t.FromD) * e, MidpointRounding.AwayFromZero));
-                break;
-            case TweenKind.Color:
-                t.SetColor!(Color.FromVector4(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e)));
-                break;
-            case TweenKind.Vector:
-                t.SetVector!(Xyz(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e)));
-                break;
-            case TweenKind.Position:
-                t.Transform!.Position = Xyz(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e));
-                break;
-            case TweenKind.LocalPosition:
-                t.Transform!.LocalPosition = Xyz(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e));
-                break;
-            case TweenKind.LocalScale:
-                t.Transform!.LocalScale = Xyz(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e));
-                break;
-            case TweenKind.Jump:
-            {
-                var p = final ? Xyz(t.To4) : Xyz(Vector4.Lerp(t.From4, t.To4, e));
-                if (!final)
-                {
-                    float hop = e * t.Jumps;
-                    float f = hop - MathF.Floor(hop);
-                    p.Y += t.JumpPower * 4f * f * (1f - f);
-                }
-                t.Transform!.Position = p;
-                break;
-            }
-            case TweenKind.Rotation:
-            case TweenKind.LookAt:
-                t.Transform!.Rotation = final ? t.ToQ : Quaternion.Slerp(t.FromQ, t.ToQ, e);
-                break;
-            case TweenKind.LocalRotation:
-                t.Transform!.LocalRotation = final ? t.ToQ : Quaternion.Slerp(t.FromQ, t.ToQ, e);
-                break;
-            case TweenKind.LightIntensity:
-                t.Light!.Intensity = final ? (float)t.ToD : (float)(t.FromD + (t.ToD - t.FromD) * e);
-                break;
-        }
-    }
-
     /// <summary>
     /// Reads the start value if the tween has not begun, then writes the eased value. A getter or
     /// setter that throws would throw again every frame: the tween is reported once and dropped, and
@@ -333,8 +256,8 @@ public sealed class Tweener
     {
         try
         {
-            if (!t.Begun) Begin(t);
-            Apply(t, e, final);
+            if (!t.Begun) TweenValues.Begin(t);
+            TweenValues.Apply(t, e, final);
             return true;
         }
         catch (Exception ex)
@@ -352,8 +275,6 @@ public sealed class Tweener
         null => "a tween without a target",
         var other => other.GetType().Name,
     };
-
-    static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
 
     static bool TargetGone(Tween t) => t.Target is EngineObject eo && eo.IsDestroyed;
 
