@@ -70,6 +70,8 @@ public sealed class WindowSession
         script.AppendLine("  kill -0 $game 2>/dev/null || break");
         script.AppendLine("  sleep 0.05");
         script.AppendLine("done");
+        // A game that ended before showing the island has nothing to play: report how it ended.
+        script.Append("kill -0 $game 2>/dev/null || { wait $game; status=$?; cat \"").Append(errors).AppendLine("\" >&2; exit $status; }");
         script.AppendLine("wid=$(xdotool search --sync --name '^Mossgate$' | head -n 1)");
         script.AppendLine("xdotool windowfocus --sync \"$wid\" || true");
         foreach (var step in _steps) script.AppendLine(step);
