@@ -1,3 +1,4 @@
+using Mossgate.Content.Characters;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Storage;
@@ -80,7 +81,11 @@ public class HudTests
         _world.AddSystem(new PreferenceAutosave(store));
         var late = _world.CreateObject("Late").AddComponent<LateCounter>();
         var doomed = _world.CreateObject("Doomed");
-        var bar = ShownBar(out var fill);
+        // The bar over the scene's own character.
+        var character = _world.Instantiate(PlayerTemplates.BuildAll()[0].GameObject);
+        var bar = character.GetComponentInChildren<HealthBarUI>(includeInactive: true)!;
+        var fill = bar._healthProgressImage;
+        bar.Show();
         using var log = Log.Capture();
 
         bar.UpdateProgress(0f / 0f);
