@@ -70,7 +70,7 @@ internal sealed class FrameLoop
         for (int i = 0; i < _systems.Count; i++)
         {
             var s = _systems[i];
-            if (s.Stopped) continue;
+            int bit = 1 << (int)phase;
             try
             {
                 switch (phase)
@@ -80,12 +80,15 @@ internal sealed class FrameLoop
                     case SystemPhase.AfterUpdate: s.AfterUpdate(); break;
                     default: s.FrameEnd(); break;
                 }
+                s.FailingPhases &= ~bit;
             }
             catch (Exception ex)
             {
-                // A system that throws would throw again every frame: it is reported once and left out from then on.
-                s.Stopped = true;
-                Log.Error($"{s.GetType().Name} failed in its {Describe(phase)} and is stopped: {ex}");
+                // A system is the frame's own machinery (input, physics, saving), so it keeps running and may
+                // recover; a failure that repeats every frame is reported once, until the phase works again.
+                if ((s.FailingPhases & bit) != 0) continue;
+                s.FailingPhases |= bit;
+                Log.Error($"{s.GetType().Name} failed in its {Describe(phase)}; it is tried again each frame and reported again once it has worked: {ex}");
             }
         }
     }

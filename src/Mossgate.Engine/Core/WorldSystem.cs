@@ -12,8 +12,8 @@ public abstract class WorldSystem
 
     internal void Bind(World world) => _world = world;
 
-    /// <summary>True once a step of this system has thrown; the frame no longer runs it.</summary>
-    public bool Stopped { get; internal set; }
+    /// <summary>The phases (bits of <see cref="SystemPhase"/>) whose last run threw; their failure has been reported.</summary>
+    internal int FailingPhases;
 
     /// <summary>Start of a frame, before any component hook (input is read here).</summary>
     protected internal virtual void FrameStart() { }

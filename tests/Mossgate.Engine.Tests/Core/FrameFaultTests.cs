@@ -15,11 +15,12 @@ public class FrameFaultTests
     sealed class BrokenSystem : WorldSystem
     {
         public int Calls;
+        public bool Mended;
 
         protected internal override void AfterUpdate()
         {
             Calls++;
-            throw new InvalidOperationException("system broke");
+            if (!Mended) throw new InvalidOperationException("system broke");
         }
     }
 
@@ -53,7 +54,7 @@ public class FrameFaultTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_throwing_step_is_logged_once_with_its_target_and_removed_and_later_phases_keep_running(string fault)
+    public void A_throwing_step_is_logged_once_with_its_target_and_later_phases_keep_running(string fault)
     {
         var world = new World();
         var ends = world.AddSystem(new FrameEndCounter());
@@ -91,11 +92,26 @@ public class FrameFaultTests
         Assert.Contains(broken is null ? "Gauge" : nameof(BrokenSystem), error);
         Assert.Equal(0, world.Tweens.ActiveCount);
         Assert.Equal(0, world.Routines.RunningCount);
-        if (broken is not null)
-        {
-            Assert.Equal(1, broken.Calls);
-            Assert.True(broken.Stopped);
-        }
+        if (broken is not null) Assert.Equal(3, broken.Calls); // a system is tried again each frame
+    }
+
+    [Fact]
+    public void A_system_that_recovers_is_reported_again_when_it_next_fails()
+    {
+        var world = new World();
+        var system = world.AddSystem(new BrokenSystem());
+        using var log = Log.Capture();
+
+        world.Step(0.1f);
+        world.Step(0.1f);
+        system.Mended = true;
+        world.Step(0.1f);
+        system.Mended = false;
+        world.Step(0.1f);
+        world.Step(0.1f);
+
+        Assert.Equal(5, system.Calls);
+        Assert.Equal(2, log.Errors.Count());
     }
 
     [Fact]
