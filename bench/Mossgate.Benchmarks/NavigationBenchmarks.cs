@@ -78,7 +78,8 @@ public class NavigationBenchmarks
 
     static void BuildIsland(World world)
     {
-        Box(world, new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), 0f, Layers.NameToLayer("Ground"));
+        world.Navigation.Settings.GroundMask = GameLayers.GroundMask;
+        Box(world, new Vector3(0f, -0.5f, 0f), new Vector3(80f, 1f, 80f), 0f, GameLayers.Ground);
 
         // The shelter: 16 × 24, door in the south wall, a corridor north between two rows of three rooms.
         const float H = 3f, T = 0.4f;
@@ -124,7 +125,7 @@ public class NavigationBenchmarks
         {
             var center = new Vector3((x0 + x1) * 0.5f, H * 0.5f, (z0 + z1) * 0.5f);
             var size = new Vector3(MathF.Max(x1 - x0, T), H, MathF.Max(z1 - z0, T));
-            Box(world, center, size, 0f, 7);
+            Box(world, center, size, 0f, GameLayers.Walls);
         }
     }
 

@@ -5,7 +5,7 @@ using Mossgate.Engine.Animation;
 using Mossgate.Engine.Input;
 using Mossgate.Engine.Physics;
 using Mossgate.Engine.Rendering;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 using Mossgate.Resources;
 using Mossgate.UI;
 
@@ -73,7 +73,7 @@ public class PlayerBenchmarks
     static void Ground(World world)
     {
         var ground = world.CreateObject("Ground");
-        ground.Layer = Layers.NameToLayer("Ground");
+        ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(200f, 1f, 200f));
     }
@@ -126,8 +126,8 @@ public class PlayerBenchmarks
         var healthBar = bar.AddComponent<HealthBarUI>(h => h._healthProgressImage = fill);
         var print = new GameObject("Print");
         var controller = new AnimatorController("hero")
-            .AddState("anim_idle", new ClipBuilder("idle", 1f).Looping().Build())
-            .AddState("anim_run", new ClipBuilder("run", 0.5f).Looping().Event(0.25f, "CreateLeftFootprint").Event(0.75f, "CreateRightFootprint").Build());
+            .AddState(CharacterStates.Idle, new ClipBuilder("idle", 1f).Looping().Build())
+            .AddState(CharacterStates.Run, new ClipBuilder("run", 0.5f).Looping().Event(0.25f, nameof(Footprint.CreateLeftFootprint)).Event(0.75f, nameof(Footprint.CreateRightFootprint)).Build());
 
         root.AddComponent<Rigidbody>();
         root.AddComponent<CapsuleCollider>(c => { c.Radius = 0.4f; c.Height = 1.8f; c.Center = new Vector3(0f, 0.9f, 0f); });

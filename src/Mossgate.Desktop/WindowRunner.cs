@@ -1,5 +1,6 @@
 using Mossgate.Desktop.Input;
 using Mossgate.Desktop.Rendering;
+using Mossgate.Content.Scenes;
 using Mossgate.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -14,6 +15,9 @@ public static class WindowRunner
     public const string Title = "Mossgate";
     public const string NoDisplayMessage = "cannot open a window: no display; run it under xvfb-run";
     public const int DefaultFps = 60;
+
+    /// <summary>Logged once the island's first frame is on screen; whatever drives the window waits for it.</summary>
+    public const string ReadyLine = "the island is on screen";
 
     /// <summary>Game time the frame benchmark plays.</summary>
     public const double BenchSeconds = 20.0;
@@ -64,6 +68,7 @@ public static class WindowRunner
             var autopilot = options.Bench || options.Autoplay ? new Autopilot() : null;
             var clock = new System.Diagnostics.Stopwatch();
             bool paused = false;
+            bool shown = false;
             long frame = 0;
             while (!Raylib.WindowShouldClose() && !session.QuitRequested)
             {
@@ -104,6 +109,11 @@ public static class WindowRunner
                 }
                 if (last && options.ScreenshotPath is { } path) screenshotFailed = !SaveScreenshot(path);
                 Raylib.EndDrawing();
+                if (!shown && world.Scenes.ActiveIndex == GameScenes.Game)
+                {
+                    shown = true;
+                    Log.Info(ReadyLine);
+                }
                 // The first second warms caches and the JIT; it does not count.
                 if (stats is not null && frame > 60) stats.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 if (last) break;

@@ -69,16 +69,25 @@ public sealed class WindowSession
         script.AppendLine("set -u");
         script.Append("dotnet \"").Append(GameProcess.ProgramPath).Append('"');
         foreach (var a in args) script.Append(" '").Append(a.Replace("'", "'\\''")).Append('\'');
-        script.AppendLine(" &");
+        var errors = Path.Combine(_folder, "game.err");
+        script.Append(" 2>\"").Append(errors).AppendLine("\" &");
         script.AppendLine("game=$!");
+        // Play only once the game says its first frame of the island is on screen (or it has ended).
+        script.Append("until grep -q '").Append(WindowRunner.ReadyLine).Append("' \"").Append(errors).AppendLine("\"; do");
+        script.AppendLine("  kill -0 $game 2>/dev/null || break");
+        script.AppendLine("  sleep 0.05");
+        script.AppendLine("done");
+        // A game that ended before showing the island has nothing to play: report how it ended.
+        script.Append("kill -0 $game 2>/dev/null || { wait $game; status=$?; cat \"").Append(errors).AppendLine("\" >&2; exit $status; }");
         script.AppendLine("wid=$(xdotool search --sync --name '^Mossgate$' | head -n 1)");
-        // Give the first frames (shaders, fonts, the scene's start) time to settle.
-        script.AppendLine("sleep 2");
         script.AppendLine("xdotool windowfocus --sync \"$wid\" || true");
         foreach (var step in _steps) script.AppendLine(step);
         // Ask the game to stop as the system does at log-out; it saves and quits as from its close button.
-        script.AppendLine("kill -TERM $game");
+        script.AppendLine("kill -TERM $game 2>/dev/null");
         script.AppendLine("wait $game");
+        script.AppendLine("status=$?");
+        script.Append("cat \"").Append(errors).AppendLine("\" >&2");
+        script.AppendLine("exit $status");
         var scriptPath = Path.Combine(_folder, "play.sh");
         File.WriteAllText(scriptPath, script.ToString());
 

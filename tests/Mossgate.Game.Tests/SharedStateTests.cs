@@ -1,3 +1,4 @@
+using Mossgate.Engine;
 using Mossgate.Engine.Storage;
 
 namespace Mossgate.Game.Tests;
@@ -8,25 +9,18 @@ public abstract class SharedStateTests : IDisposable
 {
     protected SharedStateTests()
     {
-        Reset();
         Prefs = new PreferenceStore();
-        Preferences.Store = Prefs;
+        Reset();
     }
 
     protected PreferenceStore Prefs { get; set; }
 
-    public virtual void Dispose()
-    {
-        Reset();
-        Preferences.Store = null;
-    }
+    public virtual void Dispose() => StaticState.ResetAll();
 
-    /// <summary>What a new game process starts with (the preference store aside).</summary>
-    protected static void Reset()
+    /// <summary>What a new game process starts with, on the test's own preference store.</summary>
+    protected void Reset()
     {
-        EventManager.ResetForTests();
-        SaveManager.ResetForTests();
-        PlayerReferences.ResetForTests();
-        FXManager.ResetForTests();
+        StaticState.ResetAll();
+        Preferences.Store = Prefs;
     }
 }

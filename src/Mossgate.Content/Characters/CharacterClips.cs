@@ -18,19 +18,20 @@ namespace Mossgate.Content.Characters;
 /// </summary>
 public static class CharacterClips
 {
-    public const string Idle = "anim_idle";
-    public const string Run = "anim_run";
-    public const string IdleBox = "anim_idle_box";
-    public const string RunBox = "anim_run_box";
-    public const string Axe = "axe";
-    public const string Pick = "pick";
-    public const string Attack = "Attack";
-    public const string Sleep = "sleep";
+    public const string Idle = CharacterStates.Idle;
+    public const string Run = CharacterStates.Run;
+    public const string IdleBox = CharacterStates.IdleBox;
+    public const string RunBox = CharacterStates.RunBox;
+    public const string Axe = CharacterStates.Axe;
+    public const string Pick = CharacterStates.Pick;
+    public const string Attack = CharacterStates.Attack;
+    public const string Sleep = CharacterStates.Sleep;
 
-    public const string TakeResourcesEvent = "TakeResources";
-    public const string DealDamageEvent = "DealDamage";
-    public const string LeftFootprintEvent = "CreateLeftFootprint";
-    public const string RightFootprintEvent = "CreateRightFootprint";
+    // Events call these methods by name on the character's components.
+    public const string TakeResourcesEvent = nameof(Player.TakeResources);
+    public const string DealDamageEvent = nameof(Player.DealDamage);
+    public const string LeftFootprintEvent = nameof(Footprint.CreateLeftFootprint);
+    public const string RightFootprintEvent = nameof(Footprint.CreateRightFootprint);
 
     public const float IdleLength = 2.4f;
     public const float RunCycle = 0.4f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mossgate.Content.Models;
 using Mossgate.Engine;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 using Mossgate.UI;
 
 namespace Mossgate.Content.Hud;

@@ -13,10 +13,10 @@ namespace Mossgate.Content.Models;
 public static class ModelKit
 {
     /// <summary>The layer of the walkable ground.</summary>
-    public static readonly int GroundLayer = Layers.NameToLayer("Ground");
+    public const int GroundLayer = GameLayers.Ground;
 
     /// <summary>The layer of solid walls and rocks that block a character, its wall probe and a fight's line of sight.</summary>
-    public static readonly int WallLayer = Layers.NameToLayer("Walls");
+    public const int WallLayer = GameLayers.Walls;
 
     /// <summary>An empty object under <paramref name="parent"/>.</summary>
     public static GameObject Pivot(Transform parent, string name, Vector3 localPosition = default, Vector3 localEuler = default)

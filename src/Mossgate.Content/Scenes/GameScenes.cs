@@ -12,6 +12,8 @@ public static class GameScenes
     /// <summary>Registers every scene of the game with the world; the game scene uses <paramref name="tuning"/>.</summary>
     public static void Register(World world, TuningAssets tuning)
     {
+        GameLayers.Name();
+        world.Navigation.Settings.GroundMask = GameLayers.GroundMask;
         world.Scenes.Register(Loader, "Loader", LoaderScene.Build);
         world.Scenes.Register(Game, "Game", w => GameScene.Build(w, tuning));
     }

@@ -30,20 +30,41 @@ public sealed class InputMapper
         input.SetSteering(suspended ? Vector2.Zero : Steering());
     }
 
+    static readonly KeyboardKey[] s_steeringKeys =
+        [KeyboardKey.A, KeyboardKey.Left, KeyboardKey.D, KeyboardKey.Right, KeyboardKey.W, KeyboardKey.Up, KeyboardKey.S, KeyboardKey.Down];
+
     static Vector2 Steering()
     {
-        var v = Vector2.Zero;
-        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) v.X -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) v.X += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) v.Y += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) v.Y -= 1f;
-        if (v != Vector2.Zero) return Vector2.Normalize(v);
-        if (Raylib.IsGamepadAvailable(0))
+        Span<KeyboardKey> held = stackalloc KeyboardKey[8];
+        int count = 0;
+        foreach (var key in s_steeringKeys)
+            if (Raylib.IsKeyDown(key)) held[count++] = key;
+        var stick = Raylib.IsGamepadAvailable(0)
+            ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero;
+        return Steering(held[..count], stick);
+    }
+
+    /// <summary>
+    /// The steering vector (x right, y up the screen) for the held keys and the left stick as the
+    /// gamepad reports it (y growing downwards). Keys win over the stick; a stick inside the dead zone
+    /// is at rest; neither is ever longer than 1.
+    /// </summary>
+    internal static Vector2 Steering(ReadOnlySpan<KeyboardKey> held, Vector2 stick)
+    {
+        bool left = false, right = false, up = false, down = false;
+        foreach (var key in held)
         {
-            // Gamepad y grows downwards; on screen up is positive.
-            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            if (stick.Length() > StickDeadZone) return stick.Length() > 1f ? Vector2.Normalize(stick) : stick;
+            left |= key is KeyboardKey.A or KeyboardKey.Left;
+            right |= key is KeyboardKey.D or KeyboardKey.Right;
+            up |= key is KeyboardKey.W or KeyboardKey.Up;
+            down |= key is KeyboardKey.S or KeyboardKey.Down;
         }
-        return Vector2.Zero;
+        var v = new Vector2((right ? 1f : 0f) - (left ? 1f : 0f), (up ? 1f : 0f) - (down ? 1f : 0f));
+        if (v != Vector2.Zero) return Vector2.Normalize(v);
+        var onScreen = new Vector2(stick.X, -stick.Y);
+        float length = onScreen.Length();
+        if (length <= StickDeadZone) return Vector2.Zero;
+        return length > 1f ? onScreen / length : onScreen;
     }
 }

@@ -11,7 +11,7 @@ namespace Mossgate.Desktop.Rendering;
 /// </summary>
 public static class SpritePainter
 {
-    static readonly RColor Outline = new(40, 32, 24, 255);
+    static readonly RColor s_outline = new(40, 32, 24, 255);
 
     /// <summary>Paints <paramref name="key"/> into the screen rectangle (top-left origin), tinted.</summary>
     public static void Paint(string key, Rectangle r, RColor tint)
@@ -153,7 +153,7 @@ public static class SpritePainter
         Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.25f, c.Y - s * 0.05f, s * 0.5f, s * 0.42f), 0.4f, 6, fill);
         for (int i = 0; i < 4; i++)
             Raylib.DrawRectangleRounded(new Rectangle(c.X - s * 0.25f + i * s * 0.13f, c.Y - s * 0.4f, s * 0.11f, s * 0.4f), 0.5f, 4, fill);
-        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(c.X - s * 0.25f, c.Y - s * 0.05f, s * 0.5f, s * 0.42f), 0.4f, 6, MathF.Max(1f, s * 0.03f), Outline);
+        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(c.X - s * 0.25f, c.Y - s * 0.05f, s * 0.5f, s * 0.42f), 0.4f, 6, MathF.Max(1f, s * 0.03f), s_outline);
     }
 
     static void Skull(Vector2 c, float s, RColor t)

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Mossgate.Engine;
 using Mossgate.Engine.Input;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 using Raylib_cs;
 using EngineColor = Mossgate.Engine.Color;
-using Image = Mossgate.Engine.UI.Image;
+using Image = Mossgate.Engine.Widgets.Image;
 using Transform = Mossgate.Engine.Transform;
 using RColor = Raylib_cs.Color;
 

@@ -11,7 +11,7 @@ namespace Mossgate.Engine.Animation;
 /// Parts are found by their paths when a state first poses them. During a cross-fade only the new
 /// state's events fire: a swing that is being left no longer lands.
 /// </summary>
-public sealed class Animator : Component, IRegistrySlot
+public sealed class Animator : Component
 {
     [Serialize] AnimatorController? _controller;
     [Serialize] float _speed = 1f;
@@ -39,9 +39,6 @@ public sealed class Animator : Component, IRegistrySlot
     int[] _pendingTriggers = [];
     int _pendingCount;
     HashSet<(Problem Kind, string Name)>? _reported;
-    int _slot = -1;
-
-    int IRegistrySlot.RegistrySlot { get => _slot; set => _slot = value; }
 
     /// <summary>The states and triggers; setting another one starts over in its default state.</summary>
     public AnimatorController? Controller
@@ -345,7 +342,7 @@ public sealed class Animator : Component, IRegistrySlot
             }
             catch (Exception ex)
             {
-                World.ReportHookFailure(c, $"animation event '{e.MethodName}'", ex);
+                ObjectLifecycle.ReportHookFailure(c, $"animation event '{e.MethodName}'", ex);
             }
         }
         if (!received) ReportOnce(Problem.NoReceiver, e.MethodName);

@@ -12,19 +12,28 @@ public abstract class Component : EngineObject
 {
     internal GameObject? _gameObject;
     internal bool _enabled = true;
-    internal bool _awake;
-    internal bool _started;
-    internal bool _enabledCalled;
-    internal bool _startQueued;
-    internal bool _pendingDestroy;
+    ComponentState _state;
     internal int _routineCount;
     internal readonly int[] _slots = [-1, -1, -1];
+    internal int _systemSlot = -1;
     internal HookSet _hooks;
 
     protected Component()
     {
         _hooks = HookSetCache.Get(GetType());
     }
+
+    internal bool Is(ComponentState state) => (_state & state) != 0;
+
+    /// <summary>Enters <paramref name="state"/>; false when the component was already in it.</summary>
+    internal bool Enter(ComponentState state)
+    {
+        if ((_state & state) != 0) return false;
+        _state |= state;
+        return true;
+    }
+
+    internal void Leave(ComponentState state) => _state &= ~state;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
@@ -46,13 +55,13 @@ public abstract class Component : EngineObject
             _enabled = value;
             var go = _gameObject;
             if (go is null || go.World is null || !go._activeInHierarchy || _destroyed) return;
-            if (value) go.World.EnableComponent(this);
-            else go.World.DisableComponent(this);
+            if (value) go.World.Lifecycle.EnableComponent(this);
+            else go.World.Lifecycle.DisableComponent(this);
         }
     }
 
     /// <summary>True while the component is enabled on an object that is active in its hierarchy.</summary>
-    public bool IsActiveAndEnabled => _enabledCalled && !_destroyed;
+    public bool IsActiveAndEnabled => Is(ComponentState.Live) && !_destroyed;
 
     // Lifecycle hooks. Per-frame hooks are only called on components whose class overrides them.
 

@@ -10,9 +10,9 @@ internal sealed class ComponentList
     readonly List<Component?> _items = [];
     bool _holes;
 
-    public ComponentList(int slot)
+    public ComponentList(FrameHook hook)
     {
-        _slot = slot;
+        _slot = (int)hook;
     }
 
     public int Count => _items.Count;

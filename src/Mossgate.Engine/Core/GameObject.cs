@@ -73,8 +73,8 @@ public sealed class GameObject : EngineObject
         bool parentActive = parent is null || parent.GameObject._activeInHierarchy;
         bool state = _activeSelf && parentActive;
         if (state == _activeInHierarchy) return;
-        if (state) world.Activate(this);
-        else world.Deactivate(this);
+        if (state) world.Lifecycle.Activate(this);
+        else world.Lifecycle.Deactivate(this);
     }
 
     /// <summary>Adds a component of type <typeparamref name="T"/>; in a live scene it gets its created and enabled hooks at once.</summary>
@@ -86,7 +86,7 @@ public sealed class GameObject : EngineObject
         var c = new T();
         Attach(c);
         setup?.Invoke(c);
-        _world?.OnComponentAdded(c);
+        _world?.Lifecycle.ComponentAdded(c);
         return c;
     }
 
@@ -96,7 +96,7 @@ public sealed class GameObject : EngineObject
             throw new ArgumentException($"{type.Name} is not a component that can be added", nameof(type));
         var c = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         Attach(c);
-        _world?.OnComponentAdded(c);
+        _world?.Lifecycle.ComponentAdded(c);
         return c;
     }
 

@@ -12,6 +12,8 @@ public static class Layers
 
     static readonly string[] s_names = CreateNames();
 
+    static Layers() => StaticState.Join(ResetNames);
+
     static string[] CreateNames()
     {
         var names = new string[Count];
@@ -21,8 +23,6 @@ public static class Layers
         names[2] = "Ignore Raycast";
         names[4] = "Water";
         names[5] = "UI";
-        names[6] = "Ground";
-        names[7] = "Walls";
         return names;
     }
 
@@ -57,6 +57,9 @@ public static class Layers
         if (layer is < 0 or >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0-31");
         s_names[layer] = name;
     }
+
+    /// <summary>Forgets the names a game gave, keeping the built-in ones.</summary>
+    static void ResetNames() => CreateNames().CopyTo(s_names, 0);
 
     public static bool InMask(int layer, int mask) => (mask & (1 << layer)) != 0;
 }

@@ -6,34 +6,28 @@ using Mossgate.Engine.Input;
 using Mossgate.Engine.Navigation;
 using Mossgate.Engine.Physics;
 using Mossgate.Engine.Rendering;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 
 namespace Mossgate.Engine;
 
 /// <summary>
-/// The running game: the scene's objects, the frame loop and the services every component reaches.
-/// One frame, stepped by <see cref="Step"/>: input → physics steps (per-step hooks, then physics) →
-/// per-frame hooks → routines → tweens → animation and effects → after-frame hooks →
-/// deferred destruction → scene loading.
+/// The running game: the scene's objects and the services every component reaches. The frame itself
+/// is run by <see cref="FrameLoop"/>, objects come to life and leave it through
+/// <see cref="ObjectLifecycle"/>, and destruction asked for mid-frame waits in a <see cref="DestructionQueue"/>.
 /// </summary>
 public sealed class World
 {
-    const int UpdateSlot = 0, FixedSlot = 1, LateSlot = 2;
-
     readonly List<GameObject> _roots = [];
-    readonly ComponentList _update = new(UpdateSlot);
-    readonly ComponentList _fixed = new(FixedSlot);
-    readonly ComponentList _late = new(LateSlot);
-    readonly List<Component> _pendingStart = [];
-    readonly List<EngineObject> _pendingDestroy = [];
-    readonly List<(EngineObject Target, double At)> _delayedDestroy = [];
-    readonly List<WorldSystem> _systems = [];
     readonly List<Camera> _cameras = [];
+    readonly FrameLoop _frame;
     int _buildDepth;
 
     public World(int? seed = null)
     {
         Time = new FrameTime();
+        Lifecycle = new ObjectLifecycle(this);
+        Destruction = new DestructionQueue(this);
+        _frame = new FrameLoop(this);
         Routines = new RoutineScheduler(this);
         Tweens = new Tweener(this);
         Scenes = new SceneManager(this);
@@ -70,6 +64,10 @@ public sealed class World
 
     public UiSystem Ui { get; }
 
+    internal ObjectLifecycle Lifecycle { get; }
+
+    internal DestructionQueue Destruction { get; }
+
     /// <summary>True while <see cref="Step"/> runs.</summary>
     public bool InFrame { get; private set; }
 
@@ -99,17 +97,15 @@ public sealed class World
     public T AddSystem<T>(T system) where T : WorldSystem
     {
         system.Bind(this);
-        _systems.Add(system);
+        _frame.Systems.Add(system);
         return system;
     }
 
     public T? GetSystem<T>() where T : WorldSystem
     {
-        foreach (var s in _systems) if (s is T t) return t;
+        foreach (var s in _frame.Systems) if (s is T t) return t;
         return null;
     }
-
-    // The frame loop.
 
     /// <summary>Advances the world by one frame of <paramref name="frameSeconds"/> real seconds.</summary>
     public void Step(float frameSeconds)
@@ -120,106 +116,12 @@ public sealed class World
         InFrame = true;
         try
         {
-            Time.BeginFrame(frameSeconds);
-            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 0);
-            RunPendingStarts();
-            RunFixedSteps();
-            CallAll(_update, UpdateSlot);
-            Routines.Step();
-            Tweens.Update(Time.DeltaTime);
-            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 2);
-            CallAll(_late, LateSlot);
-            ProcessDestroys();
-            Scenes.ProcessPending();
-            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 3);
+            _frame.Step(frameSeconds);
         }
         finally
         {
             InFrame = false;
         }
-    }
-
-    void RunFixedSteps()
-    {
-        float step = Time.FixedDeltaTime;
-        int steps = 0;
-        while (Time.FixedAccumulator + 1e-9 >= step)
-        {
-            if (steps == Time.MaxFixedStepsPerFrame)
-            {
-                Time.FixedAccumulator = 0;
-                break;
-            }
-            Time.FixedAccumulator -= step;
-            Time.FixedTime += step;
-            Time.InFixedStep = true;
-            try
-            {
-                CallAll(_fixed, FixedSlot);
-                for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 1);
-            }
-            finally
-            {
-                Time.InFixedStep = false;
-            }
-            steps++;
-        }
-    }
-
-    static void RunSystem(WorldSystem s, int phase)
-    {
-        try
-        {
-            switch (phase)
-            {
-                case 0: s.FrameStart(); break;
-                case 1: s.PhysicsStep(); break;
-                case 2: s.AfterUpdate(); break;
-                default: s.FrameEnd(); break;
-            }
-        }
-        catch (Exception ex)
-        {
-            Log.Error($"{s.GetType().Name} failed: {ex}");
-        }
-    }
-
-    void CallAll(ComponentList list, int slot)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c is null || c._pendingDestroy) continue;
-            try
-            {
-                switch (slot)
-                {
-                    case UpdateSlot: c.OnUpdate(); break;
-                    case FixedSlot: c.OnFixedUpdate(); break;
-                    default: c.OnLateUpdate(); break;
-                }
-            }
-            catch (Exception ex)
-            {
-                ReportHookFailure(c, slot == UpdateSlot ? "per-frame hook" : slot == FixedSlot ? "physics-step hook" : "after-frame hook", ex);
-            }
-        }
-        list.Compact();
-    }
-
-    void RunPendingStarts()
-    {
-        int count = _pendingStart.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var c = _pendingStart[i];
-            c._startQueued = false;
-            if (c._started || !c.IsActiveAndEnabled || c._pendingDestroy) continue;
-            c._started = true;
-            Invoke(c, Hook.Start);
-            if (c.IsActiveAndEnabled) AddToLists(c);
-        }
-        _pendingStart.RemoveRange(0, count);
     }
 
     // Creating objects.
@@ -287,29 +189,7 @@ public sealed class World
     {
         if (target is null || target._destroyed) return;
         if (target is Transform) throw new ArgumentException("a transform cannot be destroyed on its own; destroy its object", nameof(target));
-        if (delay > 0f)
-        {
-            _delayedDestroy.Add((target, Time.Time + delay));
-            return;
-        }
-        if (target is GameObject go)
-        {
-            if (go._pendingDestroy) return;
-            MarkPending(go);
-        }
-        else if (target is Component c)
-        {
-            if (c._pendingDestroy) return;
-            c._pendingDestroy = true;
-        }
-        _pendingDestroy.Add(target);
-    }
-
-    static void MarkPending(GameObject go)
-    {
-        go._pendingDestroy = true;
-        foreach (var c in go._components) c._pendingDestroy = true;
-        foreach (var child in go.Transform._children) MarkPending(child.GameObject);
+        Destruction.Add(target, delay);
     }
 
     /// <summary>Destroys an object or component at once.</summary>
@@ -319,64 +199,9 @@ public sealed class World
         switch (target)
         {
             case Transform: throw new ArgumentException("a transform cannot be destroyed on its own; destroy its object", nameof(target));
-            case GameObject go: DestroyObject(go); break;
-            case Component c: DestroyComponent(c); break;
+            case GameObject go: Lifecycle.DestroyObject(go); break;
+            case Component c: Lifecycle.DestroyComponent(c); break;
         }
-    }
-
-    void DestroyObject(GameObject go)
-    {
-        if (go._destroyed) return;
-        if (go._activeInHierarchy) Deactivate(go);
-        CallDestroyed(go);
-        if (go.Transform.Parent is not null) go.Transform.DetachRaw();
-        else _roots.Remove(go);
-        MarkDestroyedTree(go);
-    }
-
-    void CallDestroyed(GameObject go)
-    {
-        var comps = go._components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c._awake && !c._destroyed) Invoke(c, Hook.Destroyed);
-        }
-        var children = go.Transform._children;
-        for (int i = 0; i < children.Count; i++) CallDestroyed(children[i].GameObject);
-    }
-
-    static void MarkDestroyedTree(GameObject go)
-    {
-        go.MarkDestroyed();
-        foreach (var child in go.Transform._children) MarkDestroyedTree(child.GameObject);
-    }
-
-    void DestroyComponent(Component c)
-    {
-        if (c._enabledCalled) DisableComponentCore(c);
-        Routines.StopAll(c);
-        if (c._awake) Invoke(c, Hook.Destroyed);
-        c._gameObject?._components.Remove(c);
-        c._destroyed = true;
-    }
-
-    void ProcessDestroys()
-    {
-        if (_delayedDestroy.Count > 0)
-        {
-            double now = Time.Time + 1e-6;
-            for (int i = _delayedDestroy.Count - 1; i >= 0; i--)
-            {
-                var (target, at) = _delayedDestroy[i];
-                if (target._destroyed) { _delayedDestroy.RemoveAt(i); continue; }
-                if (at > now) continue;
-                _delayedDestroy.RemoveAt(i);
-                Destroy(target);
-            }
-        }
-        for (int i = 0; i < _pendingDestroy.Count; i++) DestroyNow(_pendingDestroy[i]);
-        _pendingDestroy.Clear();
     }
 
     /// <summary>Keeps a root object alive when another scene is loaded.</summary>
@@ -390,69 +215,19 @@ public sealed class World
     // Finding objects.
 
     /// <summary>The first object with this name, depth first from the roots.</summary>
-    public GameObject? Find(string name, bool includeInactive = false)
-    {
-        foreach (var root in _roots)
-        {
-            var found = Find(root, name, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    static GameObject? Find(GameObject go, string name, bool includeInactive)
-    {
-        if (!includeInactive && !go._activeInHierarchy) return null;
-        if (go.Name == name) return go;
-        foreach (var child in go.Transform._children)
-        {
-            var found = Find(child.GameObject, name, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public GameObject? Find(string name, bool includeInactive = false) => ObjectSearch.Find(_roots, name, includeInactive);
 
     /// <summary>The first component of type <typeparamref name="T"/> in the scene, on an active object unless <paramref name="includeInactive"/>.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
-    {
-        foreach (var root in _roots)
-        {
-            var found = FindIn<T>(root, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => ObjectSearch.FindFirst<T>(_roots, includeInactive);
 
-    static T? FindIn<T>(GameObject go, bool includeInactive) where T : class
-    {
-        if (!includeInactive && !go._activeInHierarchy) return null;
-        var own = go.GetComponent<T>();
-        if (own is not null) return own;
-        foreach (var child in go.Transform._children)
-        {
-            var found = FindIn<T>(child.GameObject, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
-    {
-        foreach (var root in _roots) CollectIn(root, results, includeInactive);
-    }
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class =>
+        ObjectSearch.CollectAll(_roots, results, includeInactive);
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
         FindObjectsOfType(list, includeInactive);
         return list;
-    }
-
-    static void CollectIn<T>(GameObject go, List<T> results, bool includeInactive) where T : class
-    {
-        if (!includeInactive && !go._activeInHierarchy) return;
-        go.GetComponents(results);
-        foreach (var child in go.Transform._children) CollectIn(child.GameObject, results, includeInactive);
     }
 
     // Hierarchy bookkeeping.
@@ -478,7 +253,7 @@ public sealed class World
         for (int i = 0; i < _roots.Count; i++)
         {
             var root = _roots[i];
-            if (!root._destroyed && root._activeSelf && !root._activeInHierarchy) Activate(root);
+            if (!root._destroyed && root._activeSelf && !root._activeInHierarchy) Lifecycle.Activate(root);
         }
     }
 
@@ -487,154 +262,16 @@ public sealed class World
     {
         if (InFrame) throw new InvalidOperationException("Shutdown called from inside a frame");
         UnloadScene();
-        foreach (var root in _roots.ToArray()) DestroyObject(root);
-        _pendingDestroy.Clear();
-        _delayedDestroy.Clear();
+        foreach (var root in _roots.ToArray()) Lifecycle.DestroyObject(root);
+        Destruction.Clear();
     }
 
     internal void UnloadScene()
     {
-        for (int i = 0; i < _systems.Count; i++)
-        {
-            try { _systems[i].SceneUnloading(); }
-            catch (Exception ex) { Log.Error($"{_systems[i].GetType().Name} failed while unloading: {ex}"); }
-        }
+        _frame.SceneUnloading();
         var roots = _roots.ToArray();
         foreach (var root in roots)
-            if (!root._keepAcrossLoads) DestroyObject(root);
-        _pendingDestroy.RemoveAll(o => o._destroyed);
-        _delayedDestroy.RemoveAll(d => d.Target._destroyed);
+            if (!root._keepAcrossLoads) Lifecycle.DestroyObject(root);
+        Destruction.DropDestroyed();
     }
-
-    // Lifecycle.
-
-    internal void Activate(GameObject go)
-    {
-        go._activeInHierarchy = true;
-        var comps = go._components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c._destroyed) continue;
-            if (!c._awake)
-            {
-                c._awake = true;
-                Invoke(c, Hook.Created);
-            }
-            if (!go._activeInHierarchy) return;
-            if (c._enabled && !c._enabledCalled && !c._destroyed) EnableComponentCore(c);
-            if (!go._activeInHierarchy) return;
-        }
-        var children = go.Transform._children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].GameObject;
-            if (child._activeSelf && !child._activeInHierarchy && !child._destroyed) Activate(child);
-            if (!go._activeInHierarchy) return;
-        }
-    }
-
-    internal void Deactivate(GameObject go)
-    {
-        go._activeInHierarchy = false;
-        var comps = go._components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c._enabledCalled) DisableComponentCore(c);
-            Routines.StopAll(c);
-        }
-        var children = go.Transform._children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i].GameObject;
-            if (child._activeInHierarchy) Deactivate(child);
-        }
-    }
-
-    internal void OnComponentAdded(Component c)
-    {
-        var go = c._gameObject!;
-        if (!go._activeInHierarchy) return;
-        c._awake = true;
-        Invoke(c, Hook.Created);
-        if (c._enabled && go._activeInHierarchy && !c._enabledCalled && !c._destroyed) EnableComponentCore(c);
-    }
-
-    internal void EnableComponent(Component c)
-    {
-        if (!c._awake)
-        {
-            c._awake = true;
-            Invoke(c, Hook.Created);
-        }
-        if (!c._enabledCalled && c._enabled) EnableComponentCore(c);
-    }
-
-    internal void DisableComponent(Component c)
-    {
-        if (c._enabledCalled) DisableComponentCore(c);
-    }
-
-    void EnableComponentCore(Component c)
-    {
-        c._enabledCalled = true;
-        Invoke(c, Hook.Enabled);
-        if (!c._enabledCalled) return;
-        if (c._started) AddToLists(c);
-        else if (!c._startQueued)
-        {
-            c._startQueued = true;
-            _pendingStart.Add(c);
-        }
-    }
-
-    void DisableComponentCore(Component c)
-    {
-        c._enabledCalled = false;
-        _update.Remove(c);
-        _fixed.Remove(c);
-        _late.Remove(c);
-        Invoke(c, Hook.Disabled);
-    }
-
-    void AddToLists(Component c)
-    {
-        var hooks = c._hooks;
-        if ((hooks & HookSet.Update) != 0) _update.Add(c);
-        if ((hooks & HookSet.FixedUpdate) != 0) _fixed.Add(c);
-        if ((hooks & HookSet.LateUpdate) != 0) _late.Add(c);
-    }
-
-    enum Hook { Created, Enabled, Start, Disabled, Destroyed }
-
-    static void Invoke(Component c, Hook hook)
-    {
-        try
-        {
-            switch (hook)
-            {
-                case Hook.Created: c.OnCreated(); break;
-                case Hook.Enabled: c.OnEnabled(); break;
-                case Hook.Start: c.OnStart(); break;
-                case Hook.Disabled: c.OnDisabled(); break;
-                default: c.OnDestroyed(); break;
-            }
-        }
-        catch (Exception ex)
-        {
-            ReportHookFailure(c, hook switch
-            {
-                Hook.Created => "created hook",
-                Hook.Enabled => "enabled hook",
-                Hook.Start => "start hook",
-                Hook.Disabled => "disabled hook",
-                _ => "destroyed hook",
-            }, ex);
-        }
-    }
-
-    /// <summary>Reports an exception thrown by a component hook; the frame goes on for the others.</summary>
-    internal static void ReportHookFailure(Component c, string hook, Exception ex) =>
-        Log.Error($"{c._gameObject?.Name}: {c.GetType().Name} {hook} threw {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}");
 }

@@ -12,6 +12,9 @@ public abstract class WorldSystem
 
     internal void Bind(World world) => _world = world;
 
+    /// <summary>The phases (bits of <see cref="SystemPhase"/>) whose last run threw; their failure has been reported.</summary>
+    internal int FailingPhases;
+
     /// <summary>Start of a frame, before any component hook (input is read here).</summary>
     protected internal virtual void FrameStart() { }
 

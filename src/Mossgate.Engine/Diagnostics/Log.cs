@@ -24,6 +24,8 @@ public static class Log
     static string? s_filePath;
     static bool s_fileFailing;
 
+    static Log() => StaticState.Join(CloseFile);
+
     /// <summary>Whether lines also go to standard error (on by default).</summary>
     public static bool WriteToStandardError { get; set; } = true;
 

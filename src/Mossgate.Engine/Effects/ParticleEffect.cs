@@ -10,7 +10,7 @@ namespace Mossgate.Engine.Effects;
 /// their life and die at the end of it. They come from a pool of <see cref="Capacity"/>: when it is
 /// full, no more are emitted until some die.
 /// </summary>
-public sealed class ParticleEffect : Component, IRegistrySlot
+public sealed class ParticleEffect : Component
 {
     /// <summary>Standard gravity, in units per second squared.</summary>
     public const float Gravity = 9.81f;
@@ -79,9 +79,6 @@ public sealed class ParticleEffect : Component, IRegistrySlot
     bool _emitting;
     double _cycleTime;
     long _emittedInCycle;
-    int _slot = -1;
-
-    int IRegistrySlot.RegistrySlot { get => _slot; set => _slot = value; }
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a finished cycle's last particle dies.</summary>
     public bool IsPlaying => _playing;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 
 namespace Mossgate.Engine.Input;
 

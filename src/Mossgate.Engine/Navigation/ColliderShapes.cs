@@ -9,7 +9,7 @@ namespace Mossgate.Engine.Navigation;
 /// </summary>
 internal static class ColliderShapes
 {
-    /// <summary>Most points one footprint can collect before its hull is taken (box corners and edge cuts).</summary>
+    /// <summary>Most points one outline can collect before its hull is taken (box corners and edge cuts).</summary>
     public const int MaxOutlinePoints = 32;
 
     /// <summary>The highest point of the collider straight above or below (x, z), if the vertical line meets it.</summary>
@@ -32,13 +32,13 @@ internal static class ColliderShapes
     /// and <paramref name="high"/>. Returns the number of points written to <paramref name="points"/>
     /// (their convex hull is the outline) and the rounding to grow it by; 0 when the collider misses the band.
     /// </summary>
-    public static int CollectFootprint(Collider collider, float low, float high, Span<Vector2> points, out float rounding)
+    public static int CollectOutline(Collider collider, float low, float high, Span<Vector2> points, out float rounding)
     {
         rounding = 0f;
         switch (collider)
         {
             case BoxCollider box:
-                return BoxFootprint(box.Transform.LocalToWorldMatrix, box.Center, box.Size, low, high, points);
+                return BoxOutline(box.Transform.LocalToWorldMatrix, box.Center, box.Size, low, high, points);
             case SphereCollider sphere:
             {
                 var c = sphere.WorldCenter;
@@ -133,7 +133,7 @@ internal static class ColliderShapes
         return hit;
     }
 
-    static int BoxFootprint(Matrix4x4 m, Vector3 center, Vector3 size, float low, float high, Span<Vector2> points)
+    static int BoxOutline(Matrix4x4 m, Vector3 center, Vector3 size, float low, float high, Span<Vector2> points)
     {
         Span<Vector3> corners = stackalloc Vector3[8];
         var half = size * 0.5f;

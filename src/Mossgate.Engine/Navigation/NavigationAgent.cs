@@ -32,7 +32,6 @@ public sealed class NavigationAgent : Component
 
     readonly List<Vector3> _corners = [];
     readonly List<float> _tails = []; // path length from each corner to the end
-    internal int _slot = -1;
     int _next;
     Vector3 _destination;
     Vector3 _plannedFor;
@@ -130,7 +129,7 @@ public sealed class NavigationAgent : Component
 
     protected internal override void OnEnabled()
     {
-        World.Navigation.Add(this);
+        World.Navigation.Register(this);
         _lastPosition = Transform.Position;
         if (!_planWhenEnabled) return;
         _planWhenEnabled = false;
@@ -139,7 +138,7 @@ public sealed class NavigationAgent : Component
 
     protected internal override void OnDisabled()
     {
-        if (GameObject.World is { } world) world.Navigation.Remove(this);
+        if (GameObject.World is { } world) world.Navigation.Unregister(this);
         ClearPath();
         _remaining = 0f;
         _planned = false;

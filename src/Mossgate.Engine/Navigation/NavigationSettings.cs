@@ -9,6 +9,9 @@ public sealed class NavigationSettings
     float _maxAgentRadius = 1.5f;
     float _startSnapDistance = 4f;
 
+    /// <summary>The layers whose solid colliders are floor; none until the game names its ground.</summary>
+    public int GroundMask { get; set; }
+
     /// <summary>Side of one square cell of the walkable grid.</summary>
     public float CellSize
     {

@@ -8,9 +8,8 @@ namespace Mossgate.Engine.Navigation;
 /// call <see cref="Rebuild"/> when obstacles appear, vanish or move. Agents walk after the per-frame
 /// hooks, so a destination set in a per-frame hook is walked towards in the same frame.
 /// </summary>
-public sealed class NavigationSystem : WorldSystem
+public sealed class NavigationSystem : ComponentSystem<NavigationAgent>
 {
-    readonly List<NavigationAgent> _agents = [];
     readonly PathPlanner _planner = new();
     WalkableArea? _area;
     bool _loading;
@@ -23,14 +22,14 @@ public sealed class NavigationSystem : WorldSystem
     public bool IsBuilt => _area is not null;
 
     /// <summary>Enabled agents.</summary>
-    public int AgentCount => _agents.Count;
+    public int AgentCount => Members.Count;
 
     /// <summary>Measures the walkable area again now, and plans every walking agent's path anew over it.</summary>
     public void Rebuild()
     {
         _area = WalkableAreaBuilder.Build(World, Settings);
         _provisional = _loading;
-        for (int i = 0; i < _agents.Count; i++) _agents[i].Replan();
+        for (int i = 0; i < Members.Count; i++) Members[i].Replan();
     }
 
     /// <summary>
@@ -71,41 +70,9 @@ public sealed class NavigationSystem : WorldSystem
     internal bool Plan(NavigationAgent agent, Vector3 to, List<Vector3> corners, out Vector3 end) =>
         _planner.Plan(Area, agent.Transform.Position, to, agent.Radius, Settings.StartSnapDistance, corners, out end);
 
-    internal void Add(NavigationAgent agent)
-    {
-        if (agent._slot >= 0) return;
-        agent._slot = _agents.Count;
-        _agents.Add(agent);
-    }
+    protected override string StepName => "navigation step";
 
-    internal void Remove(NavigationAgent agent)
-    {
-        int slot = agent._slot;
-        if (slot < 0) return;
-        int last = _agents.Count - 1;
-        var moved = _agents[last];
-        _agents[slot] = moved;
-        moved._slot = slot;
-        _agents.RemoveAt(last);
-        agent._slot = -1;
-    }
-
-    protected internal override void AfterUpdate()
-    {
-        float dt = World.Time.DeltaTime;
-        for (int i = 0; i < _agents.Count; i++)
-        {
-            var agent = _agents[i];
-            try
-            {
-                agent.Walk(dt);
-            }
-            catch (Exception ex)
-            {
-                World.ReportHookFailure(agent, "navigation step", ex);
-            }
-        }
-    }
+    protected override void Step(NavigationAgent member, float deltaTime) => member.Walk(deltaTime);
 
     protected internal override void SceneUnloading()
     {
@@ -117,7 +84,7 @@ public sealed class NavigationSystem : WorldSystem
         _area = null;
         _loading = true;
         _provisional = false;
-        for (int i = 0; i < _agents.Count; i++) _agents[i].ResetPath();
+        for (int i = 0; i < Members.Count; i++) Members[i].ResetPath();
     }
 
     void OnSceneLoaded(int buildIndex)

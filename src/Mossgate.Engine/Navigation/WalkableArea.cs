@@ -15,7 +15,7 @@ internal sealed class WalkableArea
 
     readonly List<MoveMap> _moveMaps = [];
 
-    public WalkableArea(Vector2 origin, float cellSize, int width, int depth, float stepHeight, float maxRadius, FootprintSet obstacles)
+    public WalkableArea(Vector2 origin, float cellSize, int width, int depth, float stepHeight, float maxRadius, ObstacleOutlineSet obstacles)
     {
         Origin = origin;
         CellSize = cellSize;
@@ -49,7 +49,7 @@ internal sealed class WalkableArea
 
     public float[] Clearance { get; }
 
-    public FootprintSet Obstacles { get; }
+    public ObstacleOutlineSet Obstacles { get; }
 
     /// <summary>
     /// The radius the area works with: no smaller than half a cell, so that no obstacle can slip

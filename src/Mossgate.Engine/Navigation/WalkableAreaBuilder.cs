@@ -6,24 +6,25 @@ namespace Mossgate.Engine.Navigation;
 
 /// <summary>
 /// Measures the walkable area of the scene as it stands: the tops of the solid colliders on the
-/// "Ground" layer are the floor; other solid colliders that rise into the band an agent walks
-/// through are obstacles, unless they belong to a moving body or to an agent.
+/// ground layers (<see cref="NavigationSettings.GroundMask"/>) are the floor; other solid colliders
+/// that rise into the band an agent walks through are obstacles, unless they belong to a moving body or to an agent.
 /// </summary>
 internal static class WalkableAreaBuilder
 {
-    const string GroundLayerName = "Ground";
     const int MaxCells = 4_000_000;
 
     public static WalkableArea Build(World world, NavigationSettings settings)
     {
         var grounds = new List<Collider>();
         var obstacles = new List<Collider>();
-        Collect(world, grounds, obstacles);
-        var footprints = new FootprintSet();
+        Collect(world, settings.GroundMask, grounds, obstacles);
+        var outlines = new ObstacleOutlineSet();
         if (grounds.Count == 0)
         {
-            Log.Error($"Navigation: no solid collider on the \"{GroundLayerName}\" layer, so agents have nowhere to walk");
-            return new WalkableArea(Vector2.Zero, settings.CellSize, 0, 0, settings.StepHeight, settings.MaxAgentRadius, footprints);
+            Log.Error(settings.GroundMask == 0
+                ? "Navigation: no ground layers are set (NavigationSettings.GroundMask), so agents have nowhere to walk"
+                : $"Navigation: no solid collider on the ground {DescribeLayers(settings.GroundMask)}, so agents have nowhere to walk");
+            return new WalkableArea(Vector2.Zero, settings.CellSize, 0, 0, settings.StepHeight, settings.MaxAgentRadius, outlines);
         }
 
         var min = new Vector2(float.MaxValue);
@@ -38,29 +39,41 @@ internal static class WalkableAreaBuilder
         float cell = MathF.Max(settings.CellSize, MathF.Sqrt(size.X * size.Y / MaxCells));
         int width = Math.Max(1, (int)MathF.Ceiling(size.X / cell));
         int depth = Math.Max(1, (int)MathF.Ceiling(size.Y / cell));
-        var area = new WalkableArea(min, cell, width, depth, settings.StepHeight, settings.MaxAgentRadius, footprints);
+        var area = new WalkableArea(min, cell, width, depth, settings.StepHeight, settings.MaxAgentRadius, outlines);
 
         foreach (var g in grounds) RasterizeGround(area, g);
         Span<Vector2> points = stackalloc Vector2[ColliderShapes.MaxOutlinePoints];
         foreach (var o in obstacles)
         {
             float ground = GroundUnder(area, o.WorldBounds);
-            int count = ColliderShapes.CollectFootprint(o, ground + settings.StepHeight, ground + settings.AgentHeight, points, out float rounding);
+            int count = ColliderShapes.CollectOutline(o, ground + settings.StepHeight, ground + settings.AgentHeight, points, out float rounding);
             if (count == 0) continue;
             count = Geometry2D.ConvexHull(points[..count]);
-            footprints.Add(points[..count], rounding);
+            outlines.Add(points[..count], rounding);
         }
-        for (int i = 0; i < footprints.Count; i++) RasterizeClearance(area, i);
+        for (int i = 0; i < outlines.Count; i++) RasterizeClearance(area, i);
         return area;
     }
 
-    static void Collect(World world, List<Collider> grounds, List<Collider> obstacles)
+    /// <summary>"layer 6 "Ground"" or "layers 6, 9": for an error line, cold path only.</summary>
+    static string DescribeLayers(int mask)
     {
-        int groundLayer = Layers.NameToLayer(GroundLayerName);
+        var parts = new List<string>();
+        for (int layer = 0; layer < Layers.Count; layer++)
+        {
+            if (!Layers.InMask(layer, mask)) continue;
+            string name = Layers.LayerToName(layer);
+            parts.Add(name.Length > 0 ? $"{layer} \"{name}\"" : layer.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return (parts.Count == 1 ? "layer " : "layers ") + string.Join(", ", parts);
+    }
+
+    static void Collect(World world, int groundMask, List<Collider> grounds, List<Collider> obstacles)
+    {
         foreach (var c in world.FindObjectsOfType<Collider>())
         {
             if (!c.IsActiveAndEnabled || c.IsTrigger) continue;
-            if (c.GameObject.Layer == groundLayer) grounds.Add(c);
+            if (Layers.InMask(c.GameObject.Layer, groundMask)) grounds.Add(c);
             else if (!IsMoving(c)) obstacles.Add(c);
         }
     }

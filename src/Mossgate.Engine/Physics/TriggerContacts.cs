@@ -198,7 +198,7 @@ internal sealed class TriggerContacts
         for (int i = 0; i < _recipients.Count; i++)
         {
             var c = _recipients[i];
-            if (!c.IsActiveAndEnabled || c._pendingDestroy) continue;
+            if (!c.IsActiveAndEnabled || c.Is(ComponentState.DestroyPending)) continue;
             try
             {
                 if (enter) c.OnTriggerEnter(other);
@@ -206,7 +206,7 @@ internal sealed class TriggerContacts
             }
             catch (Exception ex)
             {
-                World.ReportHookFailure(c, enter ? "trigger enter hook" : "trigger exit hook", ex);
+                ObjectLifecycle.ReportHookFailure(c, enter ? "trigger enter hook" : "trigger exit hook", ex);
             }
         }
         _recipients.Clear();

@@ -1,4 +1,4 @@
-namespace Mossgate.Engine;
+namespace Mossgate.Engine.Rendering;
 
 /// <summary>Size of the screen (the window's drawable area) in pixels.</summary>
 public sealed class ScreenInfo

@@ -10,7 +10,7 @@ public sealed class RoutineScheduler
 
     readonly World _world;
     readonly List<Routine> _active = [];
-    readonly Stack<Routine> _free = new();
+    readonly Pool<Routine> _pool = new();
     bool _stepping;
 
     internal RoutineScheduler(World world)
@@ -37,7 +37,7 @@ public sealed class RoutineScheduler
             Log.Error($"{owner.Name}: cannot start a routine on {owner.GetType().Name} while its object is inactive");
             return default;
         }
-        var r = _free.Count > 0 ? _free.Pop() : new Routine();
+        var r = _pool.Take();
         r.Owner = owner;
         r.Body = body;
         r.Running = true;
@@ -114,7 +114,7 @@ public sealed class RoutineScheduler
             r.Body?.Dispose();
             r.Body = null;
             r.Version++;
-            _free.Push(r);
+            _pool.Return(r);
         }
         _active.RemoveRange(write, _active.Count - write);
     }

@@ -7,6 +7,8 @@ namespace Mossgate.Engine.Storage;
 public static class Preferences
 {
     /// <summary>The store in use; null until the host sets one.</summary>
+    static Preferences() => StaticState.Join(static () => Store = null);
+
     public static PreferenceStore? Store { get; set; }
 
     static PreferenceStore Current => Store ?? throw new InvalidOperationException("No preference store is set: the host sets Preferences.Store at start-up");

@@ -15,7 +15,7 @@ public sealed class Tweener
 {
     readonly World _world;
     readonly List<Tween> _active = [];
-    readonly Stack<Tween> _free = new();
+    readonly Pool<Tween> _pool = new();
     bool _updating;
 
     internal Tweener(World world)
@@ -208,11 +208,10 @@ public sealed class Tweener
             t.Active = false;
             return 0f;
         }
-        if (!t.Begun) Begin(t);
         t.Elapsed += dt;
         bool done = t.Elapsed >= t.Duration;
         float p = done ? 1f : t.Elapsed / t.Duration;
-        Apply(t, Easing.Evaluate(t.Ease, p), done);
+        if (!TryApply(t, Easing.Evaluate(t.Ease, p), done)) return 0f;
         Invoke(t.OnUpdate, "update");
         if (!t.Active) return 0f;
         if (!done) return -1f;
@@ -248,84 +247,34 @@ public sealed class Tweener
         return remaining < 0f ? 0f : remaining;
     }
 
-    void Begin(Tween t)
+    /// <summary>
+    /// Reads the start value if the tween has not begun, then writes the eased value. A getter or
+    /// setter that throws would throw again every frame: the tween is reported once and dropped, and
+    /// the frame goes on.
+    /// </summary>
+    bool TryApply(Tween t, float e, bool final)
     {
-        t.Begun = true;
-        switch (t.Kind)
+        try
         {
-            case TweenKind.Float: t.FromD = t.GetFloat!(); break;
-            case TweenKind.Int: t.FromD = t.GetInt!(); break;
-            case TweenKind.Color: t.From4 = t.GetColor!().ToVector4(); break;
-            case TweenKind.Vector: t.From4 = new Vector4(t.GetVector!(), 0f); break;
-            case TweenKind.Position:
-            case TweenKind.Jump: t.From4 = new Vector4(t.Transform!.Position, 0f); break;
-            case TweenKind.LocalPosition: t.From4 = new Vector4(t.Transform!.LocalPosition, 0f); break;
-            case TweenKind.LocalScale: t.From4 = new Vector4(t.Transform!.LocalScale, 0f); break;
-            case TweenKind.Rotation: t.FromQ = t.Transform!.Rotation; break;
-            case TweenKind.LocalRotation: t.FromQ = t.Transform!.LocalRotation; break;
-            case TweenKind.LookAt:
-            {
-                var tr = t.Transform!;
-                t.FromQ = tr.Rotation;
-                var dir = t.Point - tr.Position;
-                t.ToQ = dir.LengthSquared() > 1e-12f ? MathX.LookRotation(dir, t.Up) : t.FromQ;
-                break;
-            }
-            case TweenKind.LightIntensity: t.FromD = t.Light!.Intensity; break;
+            if (!t.Begun) TweenValues.Begin(t);
+            TweenValues.Apply(t, e, final);
+            return true;
+        }
+        catch (Exception ex)
+        {
+            t.Active = false;
+            Log.Error($"{DescribeTarget(t)}: {t.Kind} tween failed and is dropped: {ex.GetType().Name}: {ex.Message}{Environment.NewLine}{ex.StackTrace}");
+            return false;
         }
     }
 
-    static void Apply(Tween t, float e, bool final)
+    static string DescribeTarget(Tween t) => t.Target switch
     {
-        switch (t.Kind)
-        {
-            case TweenKind.Float:
-                t.SetFloat!(final ? (float)t.ToD : (float)(t.FromD + (t.ToD - t.FromD) * e));
-                break;
-            case TweenKind.Int:
-                t.SetInt!(final ? (int)t.ToD : (int)Math.Round(t.FromD + (t.ToD - t.FromD) * e, MidpointRounding.AwayFromZero));
-                break;
-            case TweenKind.Color:
-                t.SetColor!(Color.FromVector4(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e)));
-                break;
-            case TweenKind.Vector:
-                t.SetVector!(Xyz(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e)));
-                break;
-            case TweenKind.Position:
-                t.Transform!.Position = Xyz(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e));
-                break;
-            case TweenKind.LocalPosition:
-                t.Transform!.LocalPosition = Xyz(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e));
-                break;
-            case TweenKind.LocalScale:
-                t.Transform!.LocalScale = Xyz(final ? t.To4 : Vector4.Lerp(t.From4, t.To4, e));
-                break;
-            case TweenKind.Jump:
-            {
-                var p = final ? Xyz(t.To4) : Xyz(Vector4.Lerp(t.From4, t.To4, e));
-                if (!final)
-                {
-                    float hop = e * t.Jumps;
-                    float f = hop - MathF.Floor(hop);
-                    p.Y += t.JumpPower * 4f * f * (1f - f);
-                }
-                t.Transform!.Position = p;
-                break;
-            }
-            case TweenKind.Rotation:
-            case TweenKind.LookAt:
-                t.Transform!.Rotation = final ? t.ToQ : Quaternion.Slerp(t.FromQ, t.ToQ, e);
-                break;
-            case TweenKind.LocalRotation:
-                t.Transform!.LocalRotation = final ? t.ToQ : Quaternion.Slerp(t.FromQ, t.ToQ, e);
-                break;
-            case TweenKind.LightIntensity:
-                t.Light!.Intensity = final ? (float)t.ToD : (float)(t.FromD + (t.ToD - t.FromD) * e);
-                break;
-        }
-    }
-
-    static Vector3 Xyz(Vector4 v) => new(v.X, v.Y, v.Z);
+        GameObject go => go.Name,
+        Component c => $"{c._gameObject?.Name} ({c.GetType().Name})",
+        null => "a tween without a target",
+        var other => other.GetType().Name,
+    };
 
     static bool TargetGone(Tween t) => t.Target is EngineObject eo && eo.IsDestroyed;
 
@@ -368,9 +317,8 @@ public sealed class Tweener
             t.Active = false;
             return;
         }
-        if (!t.Begun) Begin(t);
         t.Elapsed = t.Duration;
-        Apply(t, 1f, true);
+        if (!TryApply(t, 1f, true)) return;
         if (withCallbacks) Invoke(t.OnUpdate, "update");
         Finish(t, withCallbacks);
     }
@@ -394,7 +342,7 @@ public sealed class Tweener
     {
         if (!(duration >= 0f) || float.IsInfinity(duration))
             throw new ArgumentOutOfRangeException(nameof(duration), duration, "a tween lasts 0 seconds or more");
-        var t = _free.Count > 0 ? _free.Pop() : new Tween();
+        var t = _pool.Take();
         t.Reset();
         t.InPool = false;
         t.Kind = kind;
@@ -441,7 +389,7 @@ public sealed class Tweener
         t.Version++;
         t.Reset();
         t.InPool = true;
-        _free.Push(t);
+        _pool.Return(t);
     }
 
     static void Invoke(Action? callback, string what)

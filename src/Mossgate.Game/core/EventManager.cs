@@ -1,3 +1,5 @@
+using Mossgate.Engine;
+
 namespace Mossgate;
 
 /// <summary>
@@ -37,6 +39,6 @@ public static class EventManager
 
     internal static int HandlerCount(eEventType eventType) => s_events.TryGetValue(eventType, out var entry) ? entry.Count : 0;
 
-    /// <summary>Forgets every subscription; for tests only, which share this process-wide bus.</summary>
-    internal static void ResetForTests() => s_events.Clear();
+    // Tests share this process-wide bus: the engine's one reset forgets every subscription.
+    static EventManager() => StaticState.Join(s_events.Clear);
 }

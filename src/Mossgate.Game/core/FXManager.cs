@@ -28,6 +28,6 @@ public sealed class FXManager : Component
         World.Destroy(fx, lifetime);
     }
 
-    /// <summary>Forgets the instance; for tests only, which share this process-wide state.</summary>
-    internal static void ResetForTests() => Instance = null;
+    // Tests share this process-wide state: the engine's one reset forgets the instance.
+    static FXManager() => StaticState.Join(static () => Instance = null);
 }

@@ -117,7 +117,7 @@ public abstract class ResourcesPoint : Component
     protected void CheckHeight()
     {
         var group = _boxDropPoints[0].Parent!;
-        int ground = Layers.NameToLayer("Ground");
+        const int ground = GameLayers.Ground;
         int mask = ground >= 0 ? ~(1 << ground) : ~0;
         var position = group.Position;
         if (!World.Physics.Raycast(position + new Vector3(0f, HeightProbeLift, 0f), -MathX.Up, out var hit, 2f * HeightProbeLift, mask, hitTriggers: false)) return;

@@ -1,5 +1,5 @@
 using Mossgate.Engine;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 
 namespace Mossgate.UI;
 
@@ -49,8 +49,12 @@ public sealed class HealthBarUI : Component
     }
 
     /// <summary>Slides the fill to <paramref name="value"/>, the new health over the maximum.</summary>
-    public void UpdateProgress(float value) =>
+    public void UpdateProgress(float value)
+    {
+        // A share of a zero maximum comes out as not-a-number: nothing left, so the bar empties.
+        if (float.IsNaN(value)) value = 0f;
         World.Tweens.To(_getValue, _setValue, value, SlideSeconds, this).SetEase(Ease.Linear);
+    }
 
     void SetValue(float value)
     {

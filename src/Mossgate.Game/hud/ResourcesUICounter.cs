@@ -1,6 +1,6 @@
 using System.Globalization;
 using Mossgate.Engine;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 using Mossgate.Resources;
 
 namespace Mossgate.UI;

@@ -1,3 +1,4 @@
+using Mossgate;
 using Mossgate.Engine;
 using Mossgate.Engine.Animation;
 
@@ -8,9 +9,9 @@ using Mossgate.Engine.Animation;
 /// </summary>
 public sealed class AnimationController : Component
 {
-    public const string PickState = "pick";
-    public const string AxeState = "axe";
-    public const string AttackState = "Attack";
+    public const string PickState = CharacterStates.Pick;
+    public const string AxeState = CharacterStates.Axe;
+    public const string AttackState = CharacterStates.Attack;
 
     // The state's share of its length over which a new state fades in.
     const float Transition = 0.01f;
@@ -23,9 +24,9 @@ public sealed class AnimationController : Component
     [Serialize] internal GameObject? _machete;
     [Serialize] internal float _attackAnimSpeed = 1f;
 
-    [Serialize] internal string _runDefaultAnim = "anim_run";
+    [Serialize] internal string _runDefaultAnim = CharacterStates.Run;
     [Serialize] internal string _runWithBoxAnim = "";
-    [Serialize] internal string _idleDefaultAnim = "anim_idle";
+    [Serialize] internal string _idleDefaultAnim = CharacterStates.Idle;
     [Serialize] internal string _idleWithBoxAnim = "";
 
     const float _defaultAnimSpeed = 1f;

@@ -29,7 +29,7 @@ public sealed class MovementController : Component
     [Serialize] internal ParticlesControllerAI? _particlesControllerAI;
 
     // Layers 0 to 2 are never walls; the probe tests every other layer.
-    [Serialize] internal int _wallLayer = 7;
+    [Serialize] internal int _wallLayer = GameLayers.Walls;
 
     FloatingJoystick? _joystick;
     Vector3 _direction;

@@ -14,7 +14,7 @@ namespace Mossgate;
 /// </summary>
 public sealed class Player : Component, IHaveKeys
 {
-    public const int SightBlockingLayer = 7;
+    public const int SightBlockingLayer = GameLayers.Walls;
     static readonly Vector3 s_sightLift = new(0f, 0.5f, 0f);
 
     /// <summary>Set in the scene: the parts of the character.</summary>

@@ -1,3 +1,5 @@
+using Mossgate.Engine;
+
 namespace Mossgate;
 
 /// <summary>The character the player steers now; the spawner sets it whenever it creates one.</summary>
@@ -11,6 +13,6 @@ public static class PlayerReferences
         set => _currentPlayer = value;
     }
 
-    /// <summary>Forgets the character; for tests only, which share this process-wide state.</summary>
-    internal static void ResetForTests() => _currentPlayer = null;
+    // Tests share this process-wide state: the engine's one reset forgets the character.
+    static PlayerReferences() => StaticState.Join(static () => _currentPlayer = null);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Storage;
 
@@ -111,8 +112,11 @@ public static class SaveManager
 
     internal static bool IsStorageDataLoaded => _savedStorageData is not null;
 
-    /// <summary>Forgets both records; for tests only, which share this process-wide state.</summary>
-    internal static void ResetForTests()
+    // Tests share this process-wide state: the engine's one reset forgets both records.
+    static SaveManager() => StaticState.Join(ForgetRecords);
+
+    /// <summary>Forgets the loaded records, as a new process would, leaving the store as it is.</summary>
+    internal static void ForgetRecords()
     {
         _savedStorageData = null;
         _savedLevelData = null;

@@ -35,24 +35,29 @@ public class ServicesTests
     [Fact]
     public void The_log_captures_plain_and_error_lines_and_appends_them_to_its_file()
     {
+        // Other tests log at the same time; this test's lines are told apart by a mark of their own.
+        string mark = Guid.NewGuid().ToString("N");
+        string info = $"Level start: 4 ({mark})", error = $"Resources icon not found! ({mark})";
         var path = Path.Combine(Directory.CreateTempSubdirectory("mossgate-log-").FullName, "mossgate.log");
         Log.OpenFile(path);
         try
         {
             using (var capture = Log.Capture(silent: false))
             {
-                Log.Info("Level start: 4");
-                Log.Error("Resources icon not found!");
-                Assert.Equal([new LogLine(LogLevel.Info, "Level start: 4"), new LogLine(LogLevel.Error, "Resources icon not found!")], capture.Lines);
+                Log.Info(info);
+                Log.Error(error);
+                Assert.Equal([new LogLine(LogLevel.Info, info), new LogLine(LogLevel.Error, error)], capture.Lines);
             }
         }
         finally
         {
             Log.CloseFile();
         }
-        var lines = File.ReadAllLines(path);
-        Assert.EndsWith(" Level start: 4", lines[0]);
-        Assert.EndsWith(" error: Resources icon not found!", lines[1]);
+        var lines = File.ReadAllLines(path).Where(l => l.Contains(mark)).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\dT\d\d:\d\d:\d\d\.\d{3}Z ", lines[0]);
+        Assert.EndsWith(" " + info, lines[0]);
+        Assert.EndsWith(" error: " + error, lines[1]);
     }
 
     [Fact]

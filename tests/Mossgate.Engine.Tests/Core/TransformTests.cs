@@ -101,10 +101,10 @@ public class TransformTests
         Assert.Equal("Hand", root.Find("Arm/Hand")!.GameObject.Name);
         Assert.Null(root.Find("Arm/Foot"));
 
-        Assert.Equal(6, Layers.NameToLayer("Ground"));
-        Assert.Equal("Ground", Layers.LayerToName(6));
+        Assert.Equal(2, Layers.NameToLayer("Ignore Raycast"));
+        Assert.Equal("UI", Layers.LayerToName(5));
         Assert.Equal(-1, Layers.NameToLayer("Nope"));
-        Assert.Equal((1 << 6) | (1 << 7), Layers.GetMask("Ground", "Walls"));
+        Assert.Equal((1 << 4) | (1 << 5), Layers.GetMask("Water", "UI", "Nope"));
         Assert.Throws<ArgumentOutOfRangeException>(() => root.GameObject.Layer = 32);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Mossgate.Engine.Input;
-using Mossgate.Engine.Tests.UI;
+using Mossgate.Engine.Tests.Widgets;
 
 namespace Mossgate.Engine.Tests.Input;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Mossgate.Engine.Tests.UI;
+using Mossgate.Engine.Tests.Widgets;
 
 namespace Mossgate.Engine.Tests.Input;
 

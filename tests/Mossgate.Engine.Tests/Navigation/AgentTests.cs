@@ -92,7 +92,7 @@ public class AgentTests
         using (var log = Log.Capture())
         {
             Assert.False(agent.SetDestination(new Vector3(5f, 0f, 0f)));
-            Assert.Contains(log.Errors, e => e.Contains("\"Ground\""));
+            Assert.Contains(log.Errors, e => e.Contains("ground layer 6,"));
         }
         Assert.False(agent.HasPath);
         Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);

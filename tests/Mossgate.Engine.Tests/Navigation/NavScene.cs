@@ -7,16 +7,22 @@ namespace Mossgate.Engine.Tests.Navigation;
 /// <summary>A world with shortcuts to lay out ground, walls and agents, and to measure against walls.</summary>
 public sealed class NavScene
 {
+    public const int GroundLayer = 6;
     public const int WallLayer = 7;
     public const float Frame = 1f / 30f;
+
+    public NavScene()
+    {
+        World.Navigation.Settings.GroundMask = 1 << GroundLayer;
+    }
 
     public World World { get; } = new();
 
     public NavigationSystem Navigation => World.Navigation;
 
-    /// <summary>A square slab on the "Ground" layer whose top is at <paramref name="top"/>.</summary>
+    /// <summary>A square slab on the ground layer whose top is at <paramref name="top"/>.</summary>
     public BoxCollider Ground(float size = 40f, float top = 0f, Vector3 center = default) =>
-        Box(new Vector3(center.X, top - 0.5f, center.Z), new Vector3(size, 1f, size), 0f, Layers.NameToLayer("Ground"));
+        Box(new Vector3(center.X, top - 0.5f, center.Z), new Vector3(size, 1f, size), 0f, GroundLayer);
 
     /// <summary>A two-unit-high wall standing on the ground, turned by <paramref name="yaw"/> degrees.</summary>
     public BoxCollider Wall(float x, float z, float length, float thickness = 0.4f, float yaw = 0f) =>

@@ -81,6 +81,7 @@ public class WalkableAreaTests
     public void The_area_is_measured_on_first_use_after_a_load_dropped_on_unload_and_measured_again_on_request()
     {
         var world = new World();
+        world.Navigation.Settings.GroundMask = 1 << NavScene.GroundLayer;
         NavigationAgent? agent = null;
         world.Scenes.Register(0, "field", w =>
         {
@@ -89,7 +90,7 @@ public class WalkableAreaTests
             walker.Transform.Position = new Vector3(0f, 0f, -3f);
             agent = walker.AddComponent<NavigationAgent>(a => a.Destination = new Vector3(0f, 0f, 3f));
             var ground = w.CreateObject("ground");
-            ground.Layer = Layers.NameToLayer("Ground");
+            ground.Layer = NavScene.GroundLayer;
             ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>(b => b.Size = new Vector3(30f, 1f, 30f));
             var wall = w.CreateObject("wall");
@@ -128,7 +129,7 @@ public class WalkableAreaTests
         scene.Ground();
         // A platform a unit high, with a ramp up its west side and a sheer drop on the others.
         scene.Ground(size: 6f, top: 1f, center: new Vector3(10f, 0f, 0f));
-        var ramp = scene.Box(new Vector3(5.5f, 0.4f, 0f), new Vector3(3.2f, 0.2f, 2f), layer: Layers.NameToLayer("Ground"), name: "ramp");
+        var ramp = scene.Box(new Vector3(5.5f, 0.4f, 0f), new Vector3(3.2f, 0.2f, 2f), layer: NavScene.GroundLayer, name: "ramp");
         ramp.Transform.EulerAngles = new Vector3(0f, 0f, 18.4f); // its top rises from 0 at x = 4 to 1 at x = 7
         var agent = scene.Agent(new Vector3(0f, 0f, 0f), stoppingDistance: 0f);
 

@@ -1,5 +1,8 @@
+using Mossgate.Content.Characters;
 using Mossgate.Engine;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Storage;
+using Mossgate.Engine.Widgets;
 using Mossgate.UI;
 
 namespace Mossgate.Game.Tests.Hud;
@@ -51,6 +54,53 @@ public class HudTests
         bar.UpdateProgress(0.5f);
         _world.Step(0.001f);
         Assert.True(fill.FillAmount > 0.99f, $"fill {fill.FillAmount}");
+    }
+
+    sealed class LateCounter : Component
+    {
+        public int Calls;
+
+        protected internal override void OnLateUpdate() => Calls++;
+    }
+
+    sealed class CountingStore : PreferenceStore
+    {
+        public int Writes;
+
+        protected override bool Persist()
+        {
+            Writes++;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_bar_fed_not_a_number_empties_and_the_frame_goes_on_to_late_update_destruction_and_autosave()
+    {
+        var store = new CountingStore();
+        _world.AddSystem(new PreferenceAutosave(store));
+        var late = _world.CreateObject("Late").AddComponent<LateCounter>();
+        var doomed = _world.CreateObject("Doomed");
+        // The bar over the scene's own character.
+        var character = _world.Instantiate(PlayerTemplates.BuildAll()[0].GameObject);
+        var bar = character.GetComponentInChildren<HealthBarUI>(includeInactive: true)!;
+        var fill = bar._healthProgressImage;
+        bar.Show();
+        using var log = Log.Capture();
+
+        bar.UpdateProgress(0f / 0f);
+        _world.Step(0.1f);
+        _world.Destroy(doomed);
+        store.SetInt("wood", 3);
+        _world.Step(0.1f);
+        _world.Step(0.1f);
+
+        Assert.Empty(log.Errors);
+        Assert.False(bar.GameObject.ActiveSelf); // a share of nothing is an empty bar
+        Assert.Equal(0f, fill.FillAmount);
+        Assert.Equal(3, late.Calls);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(1, store.Writes);
     }
 
     [Fact]

@@ -1,5 +1,5 @@
 using Mossgate.Engine;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 using Mossgate.Resources;
 using Mossgate.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Mossgate.Engine;
 using Mossgate.Engine.Animation;
 using Mossgate.Engine.Physics;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 using Mossgate.Resources;
 using Mossgate.UI;
 
@@ -101,7 +101,7 @@ internal static class Rig
     public static GameObject Ground(World world, float size = 60f)
     {
         var ground = world.CreateObject("Ground");
-        ground.Layer = Layers.NameToLayer("Ground");
+        ground.Layer = GameLayers.Ground;
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>(c => c.Size = new Vector3(size, 1f, size));
         return ground;

@@ -128,7 +128,7 @@ public class SteeringTests : SharedStateTests
     public void A_wall_ahead_takes_away_the_part_of_the_velocity_that_points_into_it()
     {
         var wall = _world.CreateObject("Wall");
-        wall.Layer = 7;
+        wall.Layer = GameLayers.Walls;
         wall.Transform.Position = new Vector3(0f, 1f, -1.2f);
         wall.Transform.EulerAngles = new Vector3(0f, 45f, 0f);
         wall.AddComponent<BoxCollider>(c => c.Size = new Vector3(6f, 3f, 0.2f));

@@ -145,7 +145,7 @@ public class SaveManagerTests : SharedStateTests
     {
         Prefs.SetInt(SaveManager.savedStorageName, 35);
         using (Log.Capture()) _ = SaveManager.StorageData;
-        SaveManager.ResetForTests();
+        SaveManager.ForgetRecords();
         Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":");
         using (Log.Capture()) _ = SaveManager.StorageData;
 

@@ -6,4 +6,4 @@ namespace Mossgate.Engine.Navigation;
 /// What an obstacle covers on the ground: a convex outline (a point, a line or a polygon) grown by
 /// <see cref="Rounding"/>, so spheres and capsules are a point or a line with a radius.
 /// </summary>
-internal readonly record struct Footprint(int FirstVertex, int VertexCount, float Rounding, Vector2 Min, Vector2 Max);
+internal readonly record struct ObstacleOutline(int FirstVertex, int VertexCount, float Rounding, Vector2 Min, Vector2 Max);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Mossgate.Engine.Rendering;
 
-namespace Mossgate.Engine.Tests.UI;
+namespace Mossgate.Engine.Tests.Widgets;
 
 public class CameraProjectionTests
 {

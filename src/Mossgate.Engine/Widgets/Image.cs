@@ -1,6 +1,6 @@
 using Mossgate.Engine.Rendering;
 
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>A picture drawn in its object's rectangle, tinted by <see cref="Color"/> and cut by its fill amount.</summary>
 public sealed class Image : Component

@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>A line or block of text drawn inside its object's rectangle.</summary>
 public sealed class Text : Component

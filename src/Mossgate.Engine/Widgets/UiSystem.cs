@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>
 /// Lays out the canvases and routes the pointer to widgets. Layout runs at the start of a frame,
@@ -173,7 +173,7 @@ public sealed class UiSystem : WorldSystem
         }
         catch (Exception ex)
         {
-            World.ReportHookFailure(widget, phase switch
+            ObjectLifecycle.ReportHookFailure(widget, phase switch
             {
                 PointerPhase.Down => "pointer press",
                 PointerPhase.Drag => "pointer drag",

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>
 /// The rectangle of a UI element, set beside its object's transform. Anchors are fractions of the

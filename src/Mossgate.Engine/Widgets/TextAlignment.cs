@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>Where a text sits inside its rectangle.</summary>
 public enum TextAlignment

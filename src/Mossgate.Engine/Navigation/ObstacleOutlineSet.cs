@@ -4,17 +4,17 @@ using System.Runtime.InteropServices;
 namespace Mossgate.Engine.Navigation;
 
 /// <summary>The obstacles' ground outlines and exact distance queries against them.</summary>
-internal sealed class FootprintSet
+internal sealed class ObstacleOutlineSet
 {
     // Slack for points that were accepted with the same radius they are tested against.
     const float Tolerance = 1e-4f;
 
     readonly List<Vector2> _vertices = [];
-    readonly List<Footprint> _shapes = [];
+    readonly List<ObstacleOutline> _shapes = [];
 
     public int Count => _shapes.Count;
 
-    public Footprint this[int index] => _shapes[index];
+    public ObstacleOutline this[int index] => _shapes[index];
 
     /// <summary>Adds a convex outline wound counter-clockwise (as <see cref="Geometry2D.ConvexHull"/> leaves it).</summary>
     public void Add(ReadOnlySpan<Vector2> outline, float rounding)
@@ -29,10 +29,10 @@ internal sealed class FootprintSet
             _vertices.Add(v);
         }
         var grow = new Vector2(rounding);
-        _shapes.Add(new Footprint(_vertices.Count - outline.Length, outline.Length, rounding, min - grow, max + grow));
+        _shapes.Add(new ObstacleOutline(_vertices.Count - outline.Length, outline.Length, rounding, min - grow, max + grow));
     }
 
-    ReadOnlySpan<Vector2> Outline(in Footprint f) => CollectionsMarshal.AsSpan(_vertices).Slice(f.FirstVertex, f.VertexCount);
+    ReadOnlySpan<Vector2> Outline(in ObstacleOutline f) => CollectionsMarshal.AsSpan(_vertices).Slice(f.FirstVertex, f.VertexCount);
 
     /// <summary>Distance from <paramref name="p"/> to the shape's edge; 0 or less inside it.</summary>
     public float DistanceTo(int index, Vector2 p)

@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 public enum CanvasMode
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>
 /// A widget that takes the pointer: a press inside its rectangle on a screen canvas is routed to it

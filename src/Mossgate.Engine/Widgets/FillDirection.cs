@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>How an image shows its fill amount.</summary>
 public enum FillDirection

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Mossgate.Engine.Rendering;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 
-namespace Mossgate.Engine.Tests.UI;
+namespace Mossgate.Engine.Tests.Widgets;
 
 public class LayoutTests
 {

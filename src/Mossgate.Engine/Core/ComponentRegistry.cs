@@ -1,11 +1,11 @@
-namespace Mossgate.Engine.Animation;
+namespace Mossgate.Engine;
 
 /// <summary>
 /// The enabled components a system runs each frame, in the order they were enabled. Items leaving
 /// while the system runs them leave a gap that is closed once the pass is over, so a pass never skips
-/// or repeats one; outside a pass the list has no gaps.
+/// or repeats one; outside a pass the list has no gaps. A component sits in one such registry at most.
 /// </summary>
-internal sealed class Registry<T> where T : class, IRegistrySlot
+internal sealed class ComponentRegistry<T> where T : Component
 {
     readonly List<T?> _items = [];
     int _passes;
@@ -18,16 +18,16 @@ internal sealed class Registry<T> where T : class, IRegistrySlot
 
     public void Add(T item)
     {
-        if (item.RegistrySlot >= 0) return;
-        item.RegistrySlot = _items.Count;
+        if (item._systemSlot >= 0) return;
+        item._systemSlot = _items.Count;
         _items.Add(item);
     }
 
     public void Remove(T item)
     {
-        int slot = item.RegistrySlot;
+        int slot = item._systemSlot;
         if (slot < 0) return;
-        item.RegistrySlot = -1;
+        item._systemSlot = -1;
         if (_passes > 0)
         {
             _items[slot] = null;
@@ -35,7 +35,7 @@ internal sealed class Registry<T> where T : class, IRegistrySlot
             return;
         }
         _items.RemoveAt(slot);
-        for (int i = slot; i < _items.Count; i++) _items[i]!.RegistrySlot = i;
+        for (int i = slot; i < _items.Count; i++) _items[i]!._systemSlot = i;
     }
 
     public void BeginPass() => _passes++;
@@ -49,7 +49,7 @@ internal sealed class Registry<T> where T : class, IRegistrySlot
         {
             var item = _items[r];
             if (item is null) continue;
-            item.RegistrySlot = w;
+            item._systemSlot = w;
             _items[w++] = item;
         }
         _items.RemoveRange(w, _items.Count - w);

@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>Which way a slider's value grows along its rectangle.</summary>
 public enum SliderDirection

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>
 /// A value within a range, set by code or by dragging the pointer along the slider's rectangle.

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 
-namespace Mossgate.Engine.Tests.UI;
+namespace Mossgate.Engine.Tests.Widgets;
 
 /// <summary>A world with a HUD canvas and helpers to feed the pointer frame by frame.</summary>
 sealed class UiScene

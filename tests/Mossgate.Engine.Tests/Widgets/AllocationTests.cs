@@ -1,9 +1,9 @@
 using System.Numerics;
 using Mossgate.Engine.Input;
 using Mossgate.Engine.Rendering;
-using Mossgate.Engine.UI;
+using Mossgate.Engine.Widgets;
 
-namespace Mossgate.Engine.Tests.UI;
+namespace Mossgate.Engine.Tests.Widgets;
 
 public class AllocationTests
 {

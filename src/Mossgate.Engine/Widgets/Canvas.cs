@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>
 /// The root of a tree of UI elements. A screen overlay covers the screen and scales its content so

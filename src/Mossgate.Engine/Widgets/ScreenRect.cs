@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Mossgate.Engine.UI;
+namespace Mossgate.Engine.Widgets;
 
 /// <summary>A rectangle in screen pixels: <see cref="X"/> and <see cref="Y"/> are its bottom-left corner.</summary>
 public readonly record struct ScreenRect(float X, float Y, float Width, float Height)
