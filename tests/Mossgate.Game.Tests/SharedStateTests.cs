@@ -28,5 +28,7 @@ public abstract class SharedStateTests : IDisposable
         SaveManager.ResetForTests();
         PlayerReferences.ResetForTests();
         FXManager.ResetForTests();
+        ResourcesPoint.ResetForTests();
+        BaseEnemy.ResetForTests();
     }
 }

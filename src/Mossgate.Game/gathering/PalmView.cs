@@ -18,6 +18,7 @@ public sealed class PalmView : ResourcesPoint
     {
         if (partsQueue.Count == 0) return;
         StopRestore();
+        AnnounceHit();
         partsQueue.Dequeue().SetActive(false);
         if (partsQueue.Count > 0) partsQueue.Peek().SetActive(true);
         if (_ps != null) _ps.Play();
