@@ -26,6 +26,8 @@ public sealed class LaunchOptions
           --bench             autoplay for 20 s of game time as fast as possible and print the median
                               and 95th-percentile frame times and bytes allocated per frame
           -h, --help          show this help and exit
+
+        Keys: Esc pause (with the sound switch and volume), M sound off and on, F11 or Alt+Enter full screen
         """;
 
     public int? Frames { get; private set; }
