@@ -36,17 +36,17 @@ public sealed class PauseOverlay
         Raylib.DrawRectangle(0, 0, width, height, new RColor(10, 20, 30, 150));
         float titleSize = 64f * scale;
         var title = _fonts.Measure("Paused", titleSize);
-        _fonts.Draw("Paused", new Vector2((width - title.X) * 0.5f, height * 0.2f), titleSize, RColor.White);
+        _fonts.Draw("Paused", new Vector2((width - title.X) * 0.5f, height * 0.32f), titleSize, RColor.White);
 
         var size = new Vector2(260f, 64f) * scale;
-        var resume = new Rectangle((width - size.X) * 0.5f, height * 0.36f, size.X, size.Y);
+        var resume = new Rectangle((width - size.X) * 0.5f, height * 0.48f, size.X, size.Y);
         var quit = new Rectangle(resume.X, resume.Y + size.Y * 1.35f, size.X, size.Y);
         var mute = new Rectangle(resume.X, quit.Y + size.Y * 1.35f, size.X, size.Y);
         var choice = Choice.None;
         if (Button(resume, "Resume", scale)) choice = Choice.Resume;
         if (Button(quit, "Quit", scale)) choice = Choice.Quit;
         if (Button(mute, sound.Muted ? "Sound: Off (M)" : "Sound: On (M)", scale)) sound.ToggleMute();
-        VolumeSlider(new Vector2(resume.X, mute.Y + size.Y * 1.45f), size.X, scale, sound);
+        VolumeSlider(new Vector2(resume.X, mute.Y + size.Y * 1.3f), size.X, scale, sound);
         return choice;
     }
 
