@@ -16,7 +16,7 @@ public class SoundDeviceTests
     public void With_a_sound_device_the_game_runs_with_sound_on_through_autoplay_and_quits_cleanly()
     {
         if (!OperatingSystem.IsLinux()) Assert.Skip("the stand-in sound device is made with the Linux sound library");
-        if (!File.Exists("/usr/lib/x86_64-linux-gnu/libasound.so.2") && !File.Exists("/lib/x86_64-linux-gnu/libasound.so.2"))
+        if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("libasound.so.2", out _))
         {
             if (GameProcess.InCi) Assert.Fail("the Linux sound library is not installed; the CI script installs it with apt-get");
             Assert.Skip("the Linux sound library is not installed");
@@ -35,6 +35,7 @@ public class SoundDeviceTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         Assert.Contains("sound: on", result.StdErr);
         Assert.DoesNotContain("no audio device", result.StdErr);
+        Assert.DoesNotContain("error:", result.StdErr);
         Assert.True(PngImage.Load(shot).CountColours() >= 8, "the window drew no real picture while the sound played");
     }
 }

@@ -29,8 +29,8 @@ public static class SoundRecipes
         SoundCue.Door => Door(),
         SoundCue.Blow => Blow(),
         SoundCue.EnemyDeath => EnemyDeath(),
-        SoundCue.Dawn => Chimes(0.0f, [523.25f, 659.26f, 783.99f]),
-        SoundCue.Dusk => Chimes(0.0f, [783.99f, 659.26f, 523.25f]),
+        SoundCue.Dawn => Chimes([523.25f, 659.26f, 783.99f]),
+        SoundCue.Dusk => Chimes([783.99f, 659.26f, 523.25f]),
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "no recipe for this sound"),
     };
 
@@ -124,12 +124,12 @@ public static class SoundRecipes
     }
 
     // Soft bells, one note after another: up for dawn, down for dusk.
-    static SoundClip Chimes(float start, float[] notes)
+    static SoundClip Chimes(float[] notes)
     {
         var b = new SynthBuffer(1.3f, SampleRate, seed: 21);
         for (int i = 0; i < notes.Length; i++)
         {
-            float at = start + i * 0.22f;
+            float at = i * 0.22f;
             b.Tone(at, 0.85f, notes[i], notes[i], Waveform.Sine, new Envelope(0.01f, 4f), 0.22f);
             b.Tone(at, 0.5f, notes[i] * 2.76f, notes[i] * 2.76f, Waveform.Sine, new Envelope(0.005f, 9f), 0.05f);
         }

@@ -51,8 +51,8 @@ public class BaseEnemy : Component, IShelterAI
     /// <summary>A blow of <paramref name="damageValue"/>; only an enemy that is attacking feels it.</summary>
     public void TakeDamage(int damageValue)
     {
-        onAnyTakeDamage?.Invoke(this);
         OnTakeDamage?.Invoke(damageValue);
+        onAnyTakeDamage?.Invoke(this);
     }
 
     /// <summary>Raised by every blow any enemy takes, for those who follow the fights as a whole (their sounds).</summary>

@@ -18,13 +18,13 @@ public sealed class PalmView : ResourcesPoint
     {
         if (partsQueue.Count == 0) return;
         StopRestore();
-        AnnounceHit();
         partsQueue.Dequeue().SetActive(false);
         if (partsQueue.Count > 0) partsQueue.Peek().SetActive(true);
         if (_ps != null) _ps.Play();
         if (_animator != null) _animator.Play(DamageState);
         CreateBox(_pfbWoodBox);
         CheckEmpty();
+        AnnounceHit();
     }
 
     // The miner hears first; then the trunk and the zone go off, so the felled palm can be walked through.

@@ -116,6 +116,7 @@ public abstract class ResourcesPoint : Component
         listCreatedResourcesBoxes.Add(box);
     }
 
+    // Raised once the hit has done its work, so a listener never sees a point halfway through one.
     protected void AnnounceHit() => onHit?.Invoke(this);
 
     /// <summary>Forgets the listeners of every point's hits; for tests only, which share this process-wide state.</summary>

@@ -12,10 +12,10 @@ public sealed class StonesView : ResourcesPoint
     {
         if (partsQueue.Count == 0) return;
         StopRestore();
-        AnnounceHit();
         partsQueue.Dequeue().SetActive(false);
         if (_ps != null) _ps.Play();
         CreateBox(_pfbStoneBox);
         CheckEmpty();
+        AnnounceHit();
     }
 }
