@@ -31,6 +31,7 @@ public static class SoundRecipes
         SoundCue.EnemyDeath => EnemyDeath(),
         SoundCue.Dawn => Chimes([523.25f, 659.26f, 783.99f]),
         SoundCue.Dusk => Chimes([783.99f, 659.26f, 523.25f]),
+        SoundCue.HandsFull => HandsFull(),
         _ => throw new ArgumentOutOfRangeException(nameof(cue), cue, "no recipe for this sound"),
     };
 
@@ -122,6 +123,12 @@ public static class SoundRecipes
         }
         return b.Noise(0f, 0.7f, new Envelope(0.01f, 4f), 0.2f, lowHz: 100f, highHz: 800f).ToClip();
     }
+
+    // A dull double bump, falling: no room for another box.
+    static SoundClip HandsFull() => new SynthBuffer(0.3f, SampleRate, seed: 22)
+        .Tone(0f, 0.1f, 330f, 300f, Waveform.Triangle, new Envelope(0.003f, 25f), 0.4f)
+        .Tone(0.12f, 0.14f, 247f, 220f, Waveform.Triangle, new Envelope(0.003f, 20f), 0.4f)
+        .ToClip();
 
     // Soft bells, one note after another: up for dawn, down for dusk.
     static SoundClip Chimes(float[] notes)

@@ -15,4 +15,5 @@ public enum SoundCue
     EnemyDeath,
     Dawn,
     Dusk,
+    HandsFull,
 }

@@ -27,6 +27,7 @@ public sealed class SoundListener : IDisposable
     readonly Action<object?> _onDoor;
     readonly Action<object?> _onReward;
     readonly Action<object?> _onDaytime;
+    readonly Action<object?> _onHandsFull;
     readonly Action<ResourcesPoint> _onPointHit;
     readonly Action<BaseEnemy> _onEnemyHit;
     bool _open;
@@ -43,6 +44,7 @@ public sealed class SoundListener : IDisposable
         _onDoor = OnDoor;
         _onReward = OnReward;
         _onDaytime = OnDaytime;
+        _onHandsFull = OnHandsFull;
         _onPointHit = OnPointHit;
         _onEnemyHit = OnEnemyHit;
     }
@@ -68,6 +70,7 @@ public sealed class SoundListener : IDisposable
         EventManager.Subscribe(eEventType.PlayerOutOfShelter, _onDoor);
         EventManager.Subscribe(eEventType.MoveRewardToPlayer, _onReward);
         EventManager.Subscribe(eEventType.ChangeDaytime, _onDaytime);
+        EventManager.Subscribe(eEventType.HandHaveMaxWeight, _onHandsFull);
         ResourcesPoint.onHit += _onPointHit;
         BaseEnemy.onAnyTakeDamage += _onEnemyHit;
     }
@@ -86,6 +89,7 @@ public sealed class SoundListener : IDisposable
         EventManager.Unsubscribe(eEventType.PlayerOutOfShelter, _onDoor);
         EventManager.Unsubscribe(eEventType.MoveRewardToPlayer, _onReward);
         EventManager.Unsubscribe(eEventType.ChangeDaytime, _onDaytime);
+        EventManager.Unsubscribe(eEventType.HandHaveMaxWeight, _onHandsFull);
         ResourcesPoint.onHit -= _onPointHit;
         BaseEnemy.onAnyTakeDamage -= _onEnemyHit;
     }
@@ -122,6 +126,9 @@ public sealed class SoundListener : IDisposable
     void OnDoor(object? payload) => _output.Play(SoundCue.Door, 1f);
 
     void OnReward(object? payload) => _output.Play(SoundCue.EnemyDeath, 1f);
+
+    // Touching a box with full hands: it stays where it lies.
+    void OnHandsFull(object? payload) => _output.Play(SoundCue.HandsFull, 1f);
 
     void OnDaytime(object? payload)
     {

@@ -38,6 +38,7 @@ public class SoundListenerTests : SharedStateTests
         { eEventType.PlayerEnterInShelter, null, [SoundCue.Door] },
         { eEventType.PlayerOutOfShelter, null, [SoundCue.Door] },
         { eEventType.MoveRewardToPlayer, new WorldResources(eResourcesName.Money, 20, Vector3.One), [SoundCue.EnemyDeath] },
+        { eEventType.HandHaveMaxWeight, null, [SoundCue.HandsFull] },
         { eEventType.StorageUpdated, null, [] },
     };
 
