@@ -23,7 +23,24 @@ public class SoundSettingsWindowTests
         Assert.InRange(store.GetInt(SoundSettings.VolumeKey, -1), 23, 27);
 
         // Muted, the filled part of the track is grey rather than gold.
-        var (r, g, b) = PngImage.Load(paused)[540, 650];
-        Assert.True(Math.Abs(r - g) < 30 && Math.Abs(g - b) < 30 && r > 120, $"the track is not greyed while muted: {(r, g, b)}");
+        AssertGreyTrack(PngImage.Load(paused), "after M");
+
+        // The next start comes up muted, with the knob where it was left.
+        var next = new WindowSession(dir.Path);
+        next.Press("Escape").Wait(0.5);
+        var again = next.Shot();
+        result = next.Run(["--data-dir", dir.Path]);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var picture = PngImage.Load(again);
+        AssertGreyTrack(picture, "at the next start");
+        static bool Knob((int R, int G, int B) c) => c.R > 230 && c.G > 225 && c.B > 205;
+        Assert.True(Knob(picture[575, 650]), $"no knob at a quarter of the track: {picture[575, 650]}");
+        Assert.False(Knob(picture[718, 650]), "the knob is back at the default volume");
+    }
+
+    static void AssertGreyTrack(PngImage picture, string when)
+    {
+        var (r, g, b) = picture[540, 650];
+        Assert.True(Math.Abs(r - g) < 30 && Math.Abs(g - b) < 30 && r > 120, $"the track is not greyed while muted {when}: {(r, g, b)}");
     }
 }
