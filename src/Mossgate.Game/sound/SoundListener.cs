@@ -24,13 +24,16 @@ public sealed class SoundListener : IDisposable
     readonly Action<object?> _onMined;
     readonly Action<object?> _onRoomUpdated;
     readonly Action<object?> _onSkinChange;
-    readonly Action<object?> _onDoor;
+    readonly Action<object?> _onEnterShelter;
+    readonly Action<object?> _onLeaveShelter;
     readonly Action<object?> _onReward;
     readonly Action<object?> _onDaytime;
     readonly Action<object?> _onHandsFull;
     readonly Action<ResourcesPoint> _onPointHit;
     readonly Action<BaseEnemy> _onEnemyHit;
     bool _open;
+    // The player starts outside.
+    bool _inside;
 
     public SoundListener(ISoundOutput output)
     {
@@ -41,7 +44,8 @@ public sealed class SoundListener : IDisposable
         _onMined = OnMined;
         _onRoomUpdated = OnRoomUpdated;
         _onSkinChange = OnSkinChange;
-        _onDoor = OnDoor;
+        _onEnterShelter = OnEnterShelter;
+        _onLeaveShelter = OnLeaveShelter;
         _onReward = OnReward;
         _onDaytime = OnDaytime;
         _onHandsFull = OnHandsFull;
@@ -66,8 +70,8 @@ public sealed class SoundListener : IDisposable
         EventManager.Subscribe(eEventType.ResourcesMined, _onMined);
         EventManager.Subscribe(eEventType.RoomUpdated, _onRoomUpdated);
         EventManager.Subscribe(eEventType.TryChangeSkin, _onSkinChange);
-        EventManager.Subscribe(eEventType.PlayerEnterInShelter, _onDoor);
-        EventManager.Subscribe(eEventType.PlayerOutOfShelter, _onDoor);
+        EventManager.Subscribe(eEventType.PlayerEnterInShelter, _onEnterShelter);
+        EventManager.Subscribe(eEventType.PlayerOutOfShelter, _onLeaveShelter);
         EventManager.Subscribe(eEventType.MoveRewardToPlayer, _onReward);
         EventManager.Subscribe(eEventType.ChangeDaytime, _onDaytime);
         EventManager.Subscribe(eEventType.HandHaveMaxWeight, _onHandsFull);
@@ -85,8 +89,8 @@ public sealed class SoundListener : IDisposable
         EventManager.Unsubscribe(eEventType.ResourcesMined, _onMined);
         EventManager.Unsubscribe(eEventType.RoomUpdated, _onRoomUpdated);
         EventManager.Unsubscribe(eEventType.TryChangeSkin, _onSkinChange);
-        EventManager.Unsubscribe(eEventType.PlayerEnterInShelter, _onDoor);
-        EventManager.Unsubscribe(eEventType.PlayerOutOfShelter, _onDoor);
+        EventManager.Unsubscribe(eEventType.PlayerEnterInShelter, _onEnterShelter);
+        EventManager.Unsubscribe(eEventType.PlayerOutOfShelter, _onLeaveShelter);
         EventManager.Unsubscribe(eEventType.MoveRewardToPlayer, _onReward);
         EventManager.Unsubscribe(eEventType.ChangeDaytime, _onDaytime);
         EventManager.Unsubscribe(eEventType.HandHaveMaxWeight, _onHandsFull);
@@ -123,7 +127,17 @@ public sealed class SoundListener : IDisposable
 
     void OnSkinChange(object? payload) => _output.Play(SoundCue.SkinChange, 1f);
 
-    void OnDoor(object? payload) => _output.Play(SoundCue.Door, 1f);
+    // The outer trigger starts armed, so the first way in also reports a way out: only a change is heard.
+    void OnEnterShelter(object? payload) => PassDoor(inside: true);
+
+    void OnLeaveShelter(object? payload) => PassDoor(inside: false);
+
+    void PassDoor(bool inside)
+    {
+        if (inside == _inside) return;
+        _inside = inside;
+        _output.Play(SoundCue.Door, 1f);
+    }
 
     void OnReward(object? payload) => _output.Play(SoundCue.EnemyDeath, 1f);
 

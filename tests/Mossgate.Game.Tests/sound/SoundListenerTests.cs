@@ -36,7 +36,8 @@ public class SoundListenerTests : SharedStateTests
         { eEventType.RoomUpdated, null, [SoundCue.LevelUp] },
         { eEventType.TryChangeSkin, null, [SoundCue.SkinChange] },
         { eEventType.PlayerEnterInShelter, null, [SoundCue.Door] },
-        { eEventType.PlayerOutOfShelter, null, [SoundCue.Door] },
+        // The player starts outside: being told so again is no door.
+        { eEventType.PlayerOutOfShelter, null, [] },
         { eEventType.MoveRewardToPlayer, new WorldResources(eResourcesName.Money, 20, Vector3.One), [SoundCue.EnemyDeath] },
         { eEventType.HandHaveMaxWeight, null, [SoundCue.HandsFull] },
         { eEventType.StorageUpdated, null, [] },
@@ -98,7 +99,9 @@ public class SoundListenerTests : SharedStateTests
         GameScenes.Register(world, TuningAssets.Load());
         world.Scenes.Load(GameScenes.Loader);
         var walk = new IslandWalk(world);
-        walk.Step(10);
+        walk.Step(60);
+        // Nothing happens at the start, so nothing is heard but the background.
+        Assert.Empty(_output.Played);
         var player = PlayerReferences.CurrentPlayer!;
         var palm = world.FindObjectsOfType<PalmView>().MinBy(p => Vector3.Distance(p.Transform.Position, player.Transform.Position))!;
 
@@ -114,6 +117,28 @@ public class SoundListenerTests : SharedStateTests
         Assert.Equal(3, pickUps.Count);
         Assert.Equal(1f, pickUps[0].Pitch);
         Assert.True(pickUps[0].Pitch < pickUps[1].Pitch && pickUps[1].Pitch < pickUps[2].Pitch, $"pitches {string.Join(", ", pickUps)}");
+    }
+
+    [Fact]
+    public void Going_into_the_shelter_out_and_in_again_is_heard_once_at_the_door_each_time()
+    {
+        var world = new World(seed: 11);
+        GameScenes.Register(world, TuningAssets.Load());
+        world.Scenes.Load(GameScenes.Loader);
+        var walk = new IslandWalk(world);
+        walk.Step(10);
+        var player = PlayerReferences.CurrentPlayer!;
+        var door = Mossgate.Content.Island.IslandLayout.ShelterDoor;
+
+        Assert.True(walk.Until(door + new Vector3(0f, 0f, -3f), () => !player.IsOutside), $"the player never got in: at {player.Transform.Position}, door at {door}");
+        walk.Lift();
+        Assert.Equal([SoundCue.Door], _output.Cues());
+        Assert.True(walk.Until(door + new Vector3(0f, 0f, 4f), () => player.IsOutside), $"the player never got out: at {player.Transform.Position}");
+        walk.Lift();
+        Assert.Equal([SoundCue.Door, SoundCue.Door], _output.Cues());
+        Assert.True(walk.Until(door + new Vector3(0f, 0f, -3f), () => !player.IsOutside), "the player never got back in");
+        walk.Lift();
+        Assert.Equal([SoundCue.Door, SoundCue.Door, SoundCue.Door], _output.Cues());
     }
 
     [Fact]
