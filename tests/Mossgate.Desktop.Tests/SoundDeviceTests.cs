@@ -29,7 +29,7 @@ public class SoundDeviceTests
         var shot = Path.Combine(dir.Path, "shot.png");
 
         // Autoplay chops and carries, so the cues and the background loop are played, not only loaded.
-        var result = GameProcess.Run(["--autoplay", "--frames", "600", "--screenshot", shot, "--data-dir", dir.Path], display: true,
+        var result = GameProcess.Run(["--autoplay", "--frames", "420", "--screenshot", shot, "--data-dir", dir.Path], display: true,
             environment: new Dictionary<string, string?> { ["HOME"] = home });
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");

@@ -25,8 +25,8 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
     const float AmbientFadeSeconds = 6f;
 
     readonly RSound[] _voices;
-    readonly int[] _nextVoice;
-    readonly double[] _lastPlayed;
+    readonly CueVoices _cueVoices;
+    readonly int _cueCount;
     readonly LoopCrossfader _ambient;
     readonly AudioStream _stream;
     readonly short[] _block = new short[BlockFrames];
@@ -37,9 +37,8 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
     {
         var cues = Enum.GetValues<SoundCue>();
         _voices = new RSound[cues.Length * Voices];
-        _nextVoice = new int[cues.Length];
-        _lastPlayed = new double[cues.Length];
-        Array.Fill(_lastPlayed, double.NegativeInfinity);
+        _cueCount = cues.Length;
+        _cueVoices = new CueVoices(cues.Length, Voices, RepeatSeconds);
         foreach (var cue in cues)
         {
             int first = (int)cue * Voices;
@@ -77,12 +76,9 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
 
     public void Play(SoundCue cue, float pitch)
     {
-        int i = (int)cue;
-        double now = Raylib.GetTime();
-        if (now - _lastPlayed[i] < RepeatSeconds) return;
-        _lastPlayed[i] = now;
-        var voice = _voices[i * Voices + _nextVoice[i]];
-        _nextVoice[i] = (_nextVoice[i] + 1) % Voices;
+        int v = _cueVoices.Next((int)cue, Raylib.GetTime());
+        if (v < 0) return;
+        var voice = _voices[(int)cue * Voices + v];
         Raylib.SetSoundPitch(voice, pitch);
         Raylib.PlaySound(voice);
     }
@@ -127,7 +123,7 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         _disposed = true;
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
-        for (int c = 0; c < _nextVoice.Length; c++)
+        for (int c = 0; c < _cueCount; c++)
         {
             for (int v = 1; v < Voices; v++) Raylib.UnloadSoundAlias(_voices[c * Voices + v]);
             Raylib.UnloadSound(_voices[c * Voices]);
