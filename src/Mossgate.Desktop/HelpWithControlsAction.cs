@@ -11,7 +11,8 @@ internal sealed class HelpWithControlsAction(HelpAction help) : SynchronousComma
         Controls:
           drag with the left mouse button (or touch)   steer with the joystick that appears where you pressed
           W A S D, the arrow keys, a gamepad's stick   steer
-          Esc                                          pause (Resume, Quit)
+          Esc                                          pause (Resume, Quit, sound on/off, volume)
+          M                                            sound off and on
           F11 or Alt+Enter                             full screen on and off
           the window's close button                    save and quit
 

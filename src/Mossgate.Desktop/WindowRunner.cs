@@ -1,3 +1,4 @@
+using Mossgate.Desktop.Audio;
 using Mossgate.Desktop.Input;
 using Mossgate.Desktop.Rendering;
 using Mossgate.Content.Scenes;
@@ -62,6 +63,10 @@ public static class WindowRunner
             var ui = new UiRenderer(fonts);
             var pause = new PauseOverlay(fonts);
             var saveNotice = new SaveFailureNotice(fonts);
+            var sound = SoundSettings.Load();
+            using var audio = RaylibSoundOutput.TryOpen(options.Night ? Sound.Ambience.Night : Sound.Ambience.Day);
+            using var listener = audio is null ? null : new Sound.SoundListener(audio);
+            listener?.Open();
             var input = new InputMapper();
             var keys = new WindowKeys();
             var stats = options.Bench ? new FrameStats() : null;
@@ -79,6 +84,7 @@ public static class WindowRunner
                 var world = session.World;
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
+                if (Raylib.IsKeyPressed(KeyboardKey.M)) sound.ToggleMute();
                 if (autopilot is not null)
                 {
                     // Scripted play runs at a fixed frame time, so every run plays the same whatever the machine.
@@ -94,6 +100,7 @@ public static class WindowRunner
                     else world.Ui.LayoutNow();
                 }
                 last |= options.Seconds is { } s && world.Time.Time >= s;
+                audio?.Update(sound.EffectiveVolume);
 
                 renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 Raylib.BeginDrawing();
@@ -103,7 +110,7 @@ public static class WindowRunner
                 if (session.SavingFails) saveNotice.Draw(world.Screen.Width, world.Screen.Height);
                 if (paused)
                 {
-                    var choice = pause.Draw(world.Screen.Width, world.Screen.Height);
+                    var choice = pause.Draw(world.Screen.Width, world.Screen.Height, sound);
                     if (choice == PauseOverlay.Choice.Resume) paused = false;
                     else if (choice == PauseOverlay.Choice.Quit) last = true;
                 }

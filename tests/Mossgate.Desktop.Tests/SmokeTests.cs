@@ -15,6 +15,9 @@ public class SmokeTests
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.CountColours() >= 8, $"only {image.CountColours()} colours: the picture looks like a flat fill");
         Assert.True(File.Exists(Path.Combine(dir.Path, "mossgate.log")));
+        // With or without a sound device the game says which in one line, and nothing else about it.
+        Assert.Single(result.StdErr.Split('\n'), line => line.Contains("sound:"));
+        Assert.DoesNotContain("ALSA lib", result.StdErr);
     }
 
     [Fact]

@@ -54,6 +54,17 @@ public sealed class WindowSession
         return this;
     }
 
+    /// <summary>Presses the left mouse button at one point of the window, moves to another and lets go.</summary>
+    public WindowSession Drag(int fromX, int fromY, int toX, int toY)
+    {
+        _steps.Add($"xdotool mousemove --window \"$wid\" {fromX} {fromY} mousedown 1");
+        Wait(0.2);
+        _steps.Add($"xdotool mousemove --window \"$wid\" {toX} {toY}");
+        Wait(0.2);
+        _steps.Add("xdotool mouseup 1");
+        return this;
+    }
+
     /// <summary>Takes a picture of the screen; returns the path it will have.</summary>
     public string Shot()
     {

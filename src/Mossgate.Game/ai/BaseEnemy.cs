@@ -49,7 +49,17 @@ public class BaseEnemy : Component, IShelterAI
     }
 
     /// <summary>A blow of <paramref name="damageValue"/>; only an enemy that is attacking feels it.</summary>
-    public void TakeDamage(int damageValue) => OnTakeDamage?.Invoke(damageValue);
+    public void TakeDamage(int damageValue)
+    {
+        OnTakeDamage?.Invoke(damageValue);
+        onAnyTakeDamage?.Invoke(this);
+    }
+
+    /// <summary>Raised by every blow any enemy takes, for those who follow the fights as a whole (their sounds).</summary>
+    public static event Action<BaseEnemy>? onAnyTakeDamage;
+
+    /// <summary>Forgets the listeners of every enemy's blows; for tests only, which share this process-wide state.</summary>
+    static BaseEnemy() => StaticState.Join(() => onAnyTakeDamage = null);
 
     /// <summary>Tells the listeners that the enemy died; the death state calls it.</summary>
     protected internal void RaiseDied() => onDied?.Invoke();

@@ -24,6 +24,7 @@ public sealed class PalmView : ResourcesPoint
         if (_animator != null) _animator.Play(DamageState);
         CreateBox(_pfbWoodBox);
         CheckEmpty();
+        AnnounceHit();
     }
 
     // The miner hears first; then the trunk and the zone go off, so the felled palm can be walked through.

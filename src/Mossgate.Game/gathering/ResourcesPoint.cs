@@ -36,6 +36,9 @@ public abstract class ResourcesPoint : Component
     /// <summary>Called when the last part is mined; one slot, assigned by the miner.</summary>
     public Action? OnResourcesEnded;
 
+    /// <summary>Raised by every hit on any point, for those who follow the island as a whole (its sounds).</summary>
+    public static event Action<ResourcesPoint>? onHit;
+
     protected Collider? triggerZone;
     internal readonly Queue<Transform> boxDropPointsQueue = new();
     internal readonly Queue<GameObject> partsQueue = new();
@@ -112,6 +115,12 @@ public abstract class ResourcesPoint : Component
         box.Init(1);
         listCreatedResourcesBoxes.Add(box);
     }
+
+    // Raised once the hit has done its work, so a listener never sees a point halfway through one.
+    protected void AnnounceHit() => onHit?.Invoke(this);
+
+    /// <summary>Forgets the listeners of every point's hits; for tests only, which share this process-wide state.</summary>
+    static ResourcesPoint() => StaticState.Join(() => onHit = null);
 
     /// <summary>Moves the drop points onto anything solid below them other than the ground.</summary>
     protected void CheckHeight()

@@ -16,5 +16,6 @@ public sealed class StonesView : ResourcesPoint
         if (_ps != null) _ps.Play();
         CreateBox(_pfbStoneBox);
         CheckEmpty();
+        AnnounceHit();
     }
 }

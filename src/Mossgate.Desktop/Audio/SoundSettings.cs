@@ -1,0 +1,43 @@
+using Mossgate.Engine.Storage;
+
+namespace Mossgate.Desktop.Audio;
+
+/// <summary>The player's volume and mute switch, kept in the preference store for the next start.</summary>
+public sealed class SoundSettings
+{
+    public const string VolumeKey = "Mossgate_SoundVolume";
+    public const string MutedKey = "Mossgate_SoundMuted";
+    public const int DefaultVolumePercent = 80;
+
+    SoundSettings(int volumePercent, bool muted)
+    {
+        VolumePercent = volumePercent;
+        Muted = muted;
+    }
+
+    /// <summary>0 to 100.</summary>
+    public int VolumePercent { get; private set; }
+
+    public bool Muted { get; private set; }
+
+    /// <summary>What the device plays at: 0 when muted, else the volume from 0 to 1.</summary>
+    public float EffectiveVolume => Muted ? 0f : VolumePercent / 100f;
+
+    /// <summary>The stored settings; a value out of range is brought into it.</summary>
+    public static SoundSettings Load() =>
+        new(Math.Clamp(Preferences.GetInt(VolumeKey, DefaultVolumePercent), 0, 100), Preferences.GetInt(MutedKey) != 0);
+
+    public void SetVolume(int percent)
+    {
+        percent = Math.Clamp(percent, 0, 100);
+        if (percent == VolumePercent) return;
+        VolumePercent = percent;
+        Preferences.SetInt(VolumeKey, percent);
+    }
+
+    public void ToggleMute()
+    {
+        Muted = !Muted;
+        Preferences.SetInt(MutedKey, Muted ? 1 : 0);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Mossgate.Engine.Audio;
+
+/// <summary>The shape of one period of a tone.</summary>
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+}
