@@ -1,6 +1,6 @@
 using System.Reflection;
 using BenchmarkDotNet.Attributes;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate.Benchmarks;
 
@@ -17,7 +17,7 @@ public class PreferenceFileBenchmarks
     const int Rooms = 40;
 
     // The file's format is the store's own business; the benchmark reaches it by name.
-    static readonly Type s_format = typeof(FilePreferenceStore).Assembly.GetType("Mossgate.Engine.Storage.PreferenceFileFormat", throwOnError: true)!;
+    static readonly Type s_format = typeof(FilePreferenceStore).Assembly.GetType("Mossgate.Engine.Persistence.PreferenceFileFormat", throwOnError: true)!;
     static readonly Func<IReadOnlyDictionary<string, PreferenceValue>, string> s_encode =
         s_format.GetMethod("Encode", BindingFlags.Public | BindingFlags.Static)!.CreateDelegate<Func<IReadOnlyDictionary<string, PreferenceValue>, string>>();
     static readonly Func<string, List<KeyValuePair<string, PreferenceValue>>> s_decode =

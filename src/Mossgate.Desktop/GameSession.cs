@@ -3,7 +3,7 @@ using Mossgate.Content.Scenes;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate.Desktop;
 

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text.Json;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using Mossgate.Desktop.Audio;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Text;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate.Content.Tuning;
 

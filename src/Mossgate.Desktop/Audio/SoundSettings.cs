@@ -1,4 +1,4 @@
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate.Desktop.Audio;
 

@@ -1,5 +1,5 @@
 using Mossgate.Engine;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate;
 

@@ -1,5 +1,5 @@
 using Mossgate.Engine.Diagnostics;
-using Mossgate.Engine.Tests.Storage;
+using Mossgate.Engine.Tests.Persistence;
 
 namespace Mossgate.Engine.Tests.Core;
 

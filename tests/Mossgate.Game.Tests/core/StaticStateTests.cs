@@ -1,7 +1,7 @@
 using Mossgate.Content.Scenes;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate.Game.Tests.Core;
 

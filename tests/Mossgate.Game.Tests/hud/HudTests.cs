@@ -1,7 +1,7 @@
 using Mossgate.Content.Characters;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 using Mossgate.Engine.Widgets;
 using Mossgate.UI;
 

@@ -1,5 +1,5 @@
 using Mossgate.Engine.Diagnostics;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 using Mossgate.Resources;
 
 namespace Mossgate.Game.Tests.Resources;

@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// Writes a preference store's unsaved changes on its own schedule: at the end of a frame, when

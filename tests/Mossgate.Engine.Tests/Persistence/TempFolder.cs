@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.Tests.Storage;
+namespace Mossgate.Engine.Tests.Persistence;
 
 /// <summary>A fresh folder under the system's temporary folder, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable

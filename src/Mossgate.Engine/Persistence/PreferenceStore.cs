@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// Key-value preferences: texts, integers and floats by key. This base keeps them in memory only;

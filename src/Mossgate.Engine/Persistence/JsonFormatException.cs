@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// A JSON text that is not well formed, or that does not fit the record it is read into.

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>Writes a plain record's persisted fields (see <see cref="FieldPlan"/>) as JSON.</summary>
 internal static class JsonRecordWriter

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Mossgate.Engine.Diagnostics;
 
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// Preferences kept in <c>prefs.json</c> in the data folder. Every write replaces the file whole:

@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// The game's preference store. The host sets <see cref="Store"/> at start-up (a

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
-namespace Mossgate.Engine.Tests.Storage;
+namespace Mossgate.Engine.Tests.Persistence;
 
 public class JsonTests
 {

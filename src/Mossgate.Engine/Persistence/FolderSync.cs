@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// Makes a rename inside a folder durable. On Linux a rename is only on disk once the folder itself

@@ -4,7 +4,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// Builds a new record from a parsed JSON value: every persisted field must be present with a value

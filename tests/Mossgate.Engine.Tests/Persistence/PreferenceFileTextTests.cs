@@ -1,8 +1,8 @@
 using System.Text;
 using Mossgate.Engine.Diagnostics;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
-namespace Mossgate.Engine.Tests.Storage;
+namespace Mossgate.Engine.Tests.Persistence;
 
 public class PreferenceFileTextTests : IDisposable
 {

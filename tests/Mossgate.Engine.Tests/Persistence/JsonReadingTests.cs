@@ -1,6 +1,6 @@
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
-namespace Mossgate.Engine.Tests.Storage;
+namespace Mossgate.Engine.Tests.Persistence;
 
 public class JsonReadingTests
 {

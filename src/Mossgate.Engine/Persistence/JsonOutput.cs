@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>Compact JSON output: no spaces, no line breaks, UTF-8.</summary>
 internal static class JsonOutput

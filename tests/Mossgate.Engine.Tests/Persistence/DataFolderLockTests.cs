@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.Tests.Storage;
+namespace Mossgate.Engine.Tests.Persistence;
 
 public class DataFolderLockTests
 {

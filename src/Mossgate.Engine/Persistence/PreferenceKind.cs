@@ -1,4 +1,4 @@
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>The kind of value a preference key holds.</summary>
 public enum PreferenceKind

@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text.Json;
 
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// The JSON serializer for plain records. Writes compact text of the persisted fields (see

@@ -1,9 +1,9 @@
 using System.Text;
 using System.Text.RegularExpressions;
 using Mossgate.Engine.Diagnostics;
-using Mossgate.Engine.Storage;
+using Mossgate.Engine.Persistence;
 
-namespace Mossgate.Engine.Tests.Storage;
+namespace Mossgate.Engine.Tests.Persistence;
 
 public class FilePreferenceStoreTests : IDisposable
 {

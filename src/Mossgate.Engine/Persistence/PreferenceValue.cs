@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>One stored preference: a text, an integer or a float.</summary>
 public readonly struct PreferenceValue

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json;
 
-namespace Mossgate.Engine.Storage;
+namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// Says in a line what is wrong with a text the JSON library refused, and where: the text is read
