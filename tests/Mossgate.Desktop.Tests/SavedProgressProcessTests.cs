@@ -49,12 +49,17 @@ public class SavedProgressProcessTests
         Assert.True(afterKill >= flushed, $"the kill lost flushed goods: {flushed} on disk before, {afterKill} after");
         Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
 
-        // A second game on the same folder books its own pick-ups on top of what the first one saved: more than
-        // a fresh game could ever hold (its hands carry 8).
+        // A second game on the same folder starts with empty hands, so the goods the killed game still counted are
+        // not held: what it saves is its own pick-ups, up to one full load of 8, never that on top of the old ones.
         using (var second = StartHeadless(dir.Path))
         {
-            int reached = PollSavedGoods(prefs, w => w >= afterKill + 8, second);
-            Assert.True(reached > 8, $"the second game saved {reached} goods");
+            int reached = PollSavedGoods(prefs, w => w == 8, second);
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                Assert.True((SavedGoods(prefs) ?? 0) <= 8, $"the second game saved {SavedGoods(prefs)} goods after holding {reached}");
+                Thread.Sleep(10);
+            }
             second.Kill();
             second.WaitForExit();
         }

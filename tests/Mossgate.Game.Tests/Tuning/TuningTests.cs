@@ -67,7 +67,11 @@ public class TuningTests
     [Fact]
     public void Well_formed_rules_load_with_kinds_by_name()
     {
-        var files = new TuningFiles(_ => new MemoryStream(Encoding.UTF8.GetBytes($"{{\"_rulesOfSale\":[{Rule(s_allKinds)}]}}")));
+        var files = new TuningFiles(name => name == TuningAssets.SaleRulesFile
+            ? new MemoryStream(Encoding.UTF8.GetBytes($"{{\"_rulesOfSale\":[{Rule(s_allKinds)}]}}"))
+            : BuiltIn(name));
         Assert.Equal(1, TuningAssets.Load(files).SaleRules.GetCurrentRules(1).GetPriceOfOne(eResourcesName.Food));
     }
+
+    static Stream? BuiltIn(string name) => typeof(TuningAssets).Assembly.GetManifestResourceStream("Tuning/" + name);
 }

@@ -65,7 +65,8 @@ public class SaveManagerTests : SharedStateTests
         storage.Open();
         SaveManager.StorageData.UpdateResourcesValue(storage);
 
-        Assert.Equal(StorageText(money: 0, wood: 12), Prefs.GetString(SaveManager.savedStorageName));
+        // The goods went with the hands of the game that saved them; the money stays, clamped at zero.
+        Assert.Equal(StorageText(money: 0, wood: 0), Prefs.GetString(SaveManager.savedStorageName));
     }
 
     [Theory]

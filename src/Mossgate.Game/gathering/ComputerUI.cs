@@ -1,0 +1,16 @@
+using Mossgate.Engine;
+using Mossgate.Engine.UI;
+using Mossgate.Resources;
+
+namespace Mossgate.UI;
+
+/// <summary>The computer's screen: the icon of the kind last sold.</summary>
+public sealed class ComputerUI : Component
+{
+    /// <summary>Set in the scene.</summary>
+    [Serialize] internal ResourcesIconsConfig _resIconConfig = null!;
+    [Serialize] internal Image _currentResourcesImage = null!;
+
+    public void SetCurrentResorces(WorldResources resources) =>
+        _currentResourcesImage.Sprite = _resIconConfig.GetSprite(resources.ResourcesName);
+}
