@@ -87,8 +87,16 @@ public sealed class ResourcesUIPoolManager : Component
         var held = Held(data.ResourcesNameFormUpdate);
         var res = new WorldResources(data.ResourcesNameFormUpdate, held);
         int n = _countTransferedElements;
-        int total = (int)(data.TargetValue - data.CurrentValue);
-        if (res.AmountResources < total) total = res.AmountResources;
+        // Portions still in the air toward the object count as paid: a payment restarted while they fly
+        // sends only what is still missing, out of what they leave in the store.
+        int pending = room.PendingValue;
+        int total = (int)(data.TargetValue - data.CurrentValue) - pending;
+        if (res.AmountResources - pending < total) total = res.AmountResources - pending;
+        if (total <= 0)
+        {
+            _inSaleState = false;
+            yield break;
+        }
         int step = total / n;
         if (step == 0) step = 1;
         int last = total - step * n;
@@ -158,7 +166,12 @@ public sealed class ResourcesUIPoolManager : Component
         var icon = GetUiElement();
         icon.Init(res, true);
         int amount = res.AmountResources;
-        icon.TrasferResourcesTo(PlayerPoint(), room.UiPanelTransform.Position, () => room.UpdateRoomResources(amount), durationForOne);
+        room.PendingValue += amount;
+        icon.TrasferResourcesTo(PlayerPoint(), room.UiPanelTransform.Position, () =>
+        {
+            room.PendingValue -= amount;
+            room.UpdateRoomResources(amount);
+        }, durationForOne);
     }
 
     void MoveMoneyPartToWardrope(WorldResources res, Wardrobe wardrobe, float durationForOne)

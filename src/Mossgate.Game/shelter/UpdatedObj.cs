@@ -27,6 +27,9 @@ public abstract class UpdatedObj : Component
     internal Storage storage = null!;
     string _roomName = "";
 
+    /// <summary>What flying icons carry toward this object and has not landed yet.</summary>
+    internal int PendingValue { get; set; }
+
     public eUpdatedObjNames RoomName => roomConfig.RoomName;
 
     public RoomUpdateData RoomUpdateData => roomUpdateData;
