@@ -40,13 +40,13 @@ public static class ComputerModel
         var screen = ModelKit.Mesh(monitor, "Screen", MeshShape.Box, Palette.Screen, new Vector3(0f, 0.02f, 0.075f), new Vector3(1.3f, 0.72f, 0.01f), castsShadows: false);
         var icon = ModelKit.Marker(monitor, "IconAnchor", new Vector3(0f, 0.02f, 0.09f));
 
-        // Keyboard and mouse in front, the tower at the right-hand end.
+        // Keyboard and mouse in front, the tower at the left-hand end.
         ModelKit.Mesh(t, "Keyboard", MeshShape.Box, Palette.Keys, new Vector3(-0.1f, DeskTop + 0.03f, 0.25f), new Vector3(0.9f, 0.05f, 0.28f));
         ModelKit.Mesh(t, "KeyRow", MeshShape.Box, Palette.Metal, new Vector3(-0.1f, DeskTop + 0.06f, 0.25f), new Vector3(0.8f, 0.01f, 0.18f), castsShadows: false);
         ModelKit.Mesh(t, "Mouse", MeshShape.Sphere, Palette.Keys, new Vector3(0.6f, DeskTop + 0.03f, 0.27f), new Vector3(0.12f, 0.07f, 0.18f));
-        ModelKit.Mesh(t, "Tower", MeshShape.Box, Palette.Metal, new Vector3(0.85f, DeskTop + 0.3f, -0.1f), new Vector3(0.32f, 0.6f, 0.6f));
-        ModelKit.Mesh(t, "TowerLight", MeshShape.Box, Palette.Screen, new Vector3(0.85f, DeskTop + 0.48f, 0.205f), new Vector3(0.2f, 0.04f, 0.01f), castsShadows: false);
-        ModelKit.Mesh(t, "Mug", MeshShape.Cylinder, Palette.Barrel, new Vector3(-0.8f, DeskTop + 0.08f, 0.05f), new Vector3(0.14f, 0.16f, 0.14f));
+        ModelKit.Mesh(t, "Tower", MeshShape.Box, Palette.Metal, new Vector3(-0.85f, DeskTop + 0.3f, -0.1f), new Vector3(0.32f, 0.6f, 0.6f));
+        ModelKit.Mesh(t, "TowerLight", MeshShape.Box, Palette.Screen, new Vector3(-0.85f, DeskTop + 0.48f, 0.205f), new Vector3(0.2f, 0.04f, 0.01f), castsShadows: false);
+        ModelKit.Mesh(t, "Mug", MeshShape.Cylinder, Palette.Barrel, new Vector3(0.8f, DeskTop + 0.08f, 0.05f), new Vector3(0.14f, 0.16f, 0.14f));
 
         var aim = ModelKit.Marker(t, "AimPoint", new Vector3(0f, AimHeight, 0f));
         var solid = ModelKit.Pivot(t, "Solid");
