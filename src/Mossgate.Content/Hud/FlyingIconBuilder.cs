@@ -11,7 +11,7 @@ namespace Mossgate.Content.Hud;
 public static class FlyingIconBuilder
 {
     /// <summary>Seconds between two portions of one payment.</summary>
-    public const float SpawnSpeed = 0.15f;
+    public const float SpawnSpeed = 0.3f;
 
     public static ResourcesUIElement Template(ResourcesIconsConfig icons)
     {

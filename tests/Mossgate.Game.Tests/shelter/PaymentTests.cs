@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mossgate.Content.Hud;
 using Mossgate.Engine;
 using Mossgate.Resources;
 using Mossgate.Rooms;
@@ -9,7 +10,7 @@ namespace Mossgate.Game.Tests.Shelter;
 /// <summary>The flying-icon pool: how payments are cut into portions, when they fly and what a stop does.</summary>
 public class PaymentTests : SharedStateTests
 {
-    const float Spawn = 0.15f;
+    const float Spawn = FlyingIconBuilder.SpawnSpeed;
     readonly ShelterRig _rig;
     readonly KitchenRoomView _room;
     readonly List<(float Time, int Amount)> _launched = [];
@@ -56,7 +57,7 @@ public class PaymentTests : SharedStateTests
         _rig.SetMoney(150);
         float start = Now;
         Pay();
-        RunRecording(2f);
+        RunRecording(3f);
 
         Assert.Equal([20, 20, 20, 20, 23], _launched.Select(l => l.Amount));
         for (int k = 0; k < 5; k++)
@@ -77,7 +78,7 @@ public class PaymentTests : SharedStateTests
         _rig.SetMoney(held);
         // Only what is held can be sent: with less than the price nothing starts, so start it as the pool would be asked to.
         EventManager.OnEvent(eEventType.StartTransferResources, _room);
-        RunRecording(2f);
+        RunRecording(3f);
 
         Assert.Equal(portions, _launched.Select(l => l.Amount));
         Assert.Equal(held, _room.RoomUpdateData.CurrentValue);
@@ -85,15 +86,15 @@ public class PaymentTests : SharedStateTests
     }
 
     [Theory]
-    [InlineData(0.05f, 1)]
-    [InlineData(0.35f, 3)]
-    public void A_stop_during_a_wait_still_launches_the_portion_waiting_and_no_more(float stopAfter, int portions)
+    [InlineData(0.3f, 1)]
+    [InlineData(2.3f, 3)]
+    public void A_stop_during_a_wait_still_launches_the_portion_waiting_and_no_more(float stopAfterIntervals, int portions)
     {
         _rig.SetMoney(150);
         Pay();
-        RunRecording(stopAfter - ShelterRig.Frame);
+        RunRecording(stopAfterIntervals * Spawn - ShelterRig.Frame);
         _room._interactionPoint.InteractionStop!();
-        RunRecording(2f);
+        RunRecording(3f);
 
         Assert.Equal(portions, _launched.Count);
         Assert.Equal(portions, _landed.Count);
@@ -106,12 +107,12 @@ public class PaymentTests : SharedStateTests
     {
         _rig.SetMoney(150);
         Pay();
-        RunRecording(0.2f);
+        RunRecording(Spawn * 1.3f);
         // The player steps off and straight back on: the first payment's waiting portion and the second payment
         // must not both go on sending under the one flag.
         _room._interactionPoint.InteractionStop!();
         _room._interactionPoint.TryToInteraction!();
-        RunRecording(3f);
+        RunRecording(4f);
 
         Assert.Equal(2u, _room.RoomUpdateData.Level);
         Assert.Equal(103, _landed.Sum(l => l.Amount));
@@ -140,11 +141,11 @@ public class PaymentTests : SharedStateTests
         var scale = _rig.Pool._pfbResourcesUI.Transform.LocalScale;
 
         EventManager.OnEvent(eEventType.MoveRewardToPlayer, new WorldResources(eResourcesName.Money, 3, new Vector3(10f, 0f, 0f)));
-        RunRecording(0.2f);
+        RunRecording(Spawn + 0.05f);
         var flying = _rig.Pool.resourcesUIElements.First(i => i.IsActive);
         Assert.Equal("+0", flying._amountField.Content);
         Assert.Equal(scale * 0.5f, flying.Transform.LocalScale);
-        RunRecording(2f);
+        RunRecording(3f);
 
         Assert.Equal([0, 0, 0, 0, 3], mined);
         Assert.Equal(23, _rig.Storage.GetResourcesAmount(eResourcesName.Money));

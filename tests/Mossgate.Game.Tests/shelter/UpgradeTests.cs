@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mossgate.Content.Hud;
 using Mossgate.Engine;
 using Mossgate.Equipment;
 using Mossgate.Resources;
@@ -120,9 +121,9 @@ public class UpgradeTests : SharedStateTests
         rig.SetMoney(100);
         room._interactionPoint.TryToInteraction!();
         // Two portions of 20 are launched, then the player steps off during the third wait; that one still flies.
-        rig.Run(0.31f);
+        rig.Run(2 * FlyingIconBuilder.SpawnSpeed + 0.01f);
         room._interactionPoint.InteractionStop!();
-        rig.Run(2f);
+        rig.Run(3f);
         Assert.Equal(60f, room.RoomUpdateData.CurrentValue);
         Assert.Equal(40, rig.Storage.GetResourcesAmount(eResourcesName.Money));
         Assert.Equal("{\"_level\":1,\"_currentValue\":60}", Prefs.GetString("Kitchen"));

@@ -56,7 +56,7 @@ public class WardrobeTests : SharedStateTests
         StepOn();
         var landed = new List<int>();
         EventManager.Subscribe(eEventType.ResourcesTrasferEnded, p => landed.Add(((WorldResources)p!).AmountResources));
-        _rig.Run(3f);
+        _rig.Run(4f);
 
         Assert.Same(_wardrobe, Assert.Single(_payments));
         Assert.Equal([10, 10, 10, 10, 10], landed);
@@ -77,7 +77,7 @@ public class WardrobeTests : SharedStateTests
         StepOn();
         _rig.Run(0.5f);
         StepOff();
-        _rig.Run(3f);
+        _rig.Run(4f);
 
         Assert.Single(_payments);
         Assert.Single(_changes);
