@@ -167,8 +167,8 @@ public static class RoomDecorModel
         DecorProps.Run(g, "Cable2", w.At(w.Outer - 0.09f, -3.2f, 1.62f), w.At(w.Outer - 0.09f, 3.0f, 1.62f), 0.05f, Palette.HazardDark);
         DecorProps.Run(g, "CableDrop", w.At(w.Outer - 0.05f, 3.0f, 1.7f), w.At(w.Outer - 0.05f, 3.0f, 1.0f), 0.05f, cable);
         ModelKit.Mesh(g, "Junction", MeshShape.Box, Palette.Metal, w.At(w.Outer - 0.07f, 3.0f, 0.9f), RoomFrame.Size(0.1f, 0.28f, 0.28f));
-        // A toolbox on the floor in the far corner by the corridor wall.
-        var tools = DecorProps.Pivot(g, "Toolbox", w.At(w.Inner + 0.4f, w.Far + 0.25f, Floor));
+        // A toolbox left on top of the crate stack in the door-side corner.
+        var tools = DecorProps.Pivot(g, "Toolbox", w.At(w.Outer - 0.45f, w.Near - 0.45f, Floor + 0.93f), 15f);
         ModelKit.Mesh(tools, "Box", MeshShape.Box, Palette.Needle, new Vector3(0f, 0.15f, 0f), new Vector3(0.55f, 0.3f, 0.28f));
         ModelKit.Mesh(tools, "Handle", MeshShape.Box, Palette.HazardDark, new Vector3(0f, 0.34f, 0f), new Vector3(0.3f, 0.05f, 0.05f));
     }
