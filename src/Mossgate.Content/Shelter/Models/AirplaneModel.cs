@@ -125,8 +125,8 @@ public static class AirplaneModel
 
         // Bunting from the top of the fin down to each wing tip.
         var fin = new Vector3(0f, FinTop - 0.05f, TailZ - 0.25f);
-        Bunting(d, "BuntingLeft", fin, new Vector3(-Wingspan * 0.5f + 0.2f, WingY + 0.1f, WingZ - 0.3f));
-        Bunting(d, "BuntingRight", fin, new Vector3(Wingspan * 0.5f - 0.2f, WingY + 0.1f, WingZ - 0.3f));
+        DecorProps.Bunting(d, "BuntingLeft", fin, new Vector3(-Wingspan * 0.5f + 0.2f, WingY + 0.1f, WingZ - 0.3f), 8, 0.3f);
+        DecorProps.Bunting(d, "BuntingRight", fin, new Vector3(Wingspan * 0.5f - 0.2f, WingY + 0.1f, WingZ - 0.3f), 8, 0.3f);
 
         // A striped wind sock on a pole off the right wing tip.
         var sock = ModelKit.Pivot(d, "WindSock", new Vector3(Wingspan * 0.5f + 1.5f, 0f, -1.5f)).Transform;
@@ -139,24 +139,5 @@ public static class AirplaneModel
             ModelKit.Mesh(cloth, "Band " + (i + 1), MeshShape.Cylinder, i % 2 == 0 ? Palette.Sock : Palette.PlaneBody, new Vector3(0f, -0.06f * i, 0.2f + i * 0.3f), new Vector3(w, 0.3f, w), new Vector3(100f, 0f, 0f));
         }
         return decor;
-    }
-
-    static void Bunting(Transform parent, string name, Vector3 from, Vector3 to)
-    {
-        const int Flags = 8;
-        Material[] colours = [Palette.FlagBlue, Palette.FlagYellow, Palette.FlagGreen, Palette.Flower, Palette.PlaneWing];
-        var line = ModelKit.Pivot(parent, name).Transform;
-        var dir = to - from;
-        float length = dir.Length();
-        var along = dir / length;
-        float pitch = -MathF.Asin(along.Y) * MathX.Rad2Deg, heading = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
-        ModelKit.Mesh(line, "Cord", MeshShape.Box, Palette.HazardDark, (from + to) * 0.5f, new Vector3(0.025f, 0.025f, length), new Vector3(pitch, heading, 0f), castsShadows: false);
-        for (int i = 0; i < Flags; i++)
-        {
-            float f = (i + 0.5f) / Flags;
-            // Pennants hang point down from the cord, turned across it.
-            var at = Vector3.Lerp(from, to, f) + new Vector3(0f, -0.16f, 0f);
-            ModelKit.Mesh(line, "Flag " + (i + 1), MeshShape.Cone, colours[i % colours.Length], at, new Vector3(0.3f, 0.32f, 0.03f), new Vector3(0f, heading + 90f, 180f), castsShadows: false);
-        }
     }
 }

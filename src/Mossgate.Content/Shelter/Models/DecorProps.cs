@@ -83,4 +83,23 @@ internal static class DecorProps
         if (sin > 1e-5f) go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(axis / sin, MathF.Atan2(sin, cos));
         else if (cos < 0f) go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
     }
+
+    /// <summary>A cord from one point to another with <paramref name="flags"/> pennants of <paramref name="size"/> hanging from it.</summary>
+    public static void Bunting(Transform parent, string name, Vector3 from, Vector3 to, int flags, float size)
+    {
+        Material[] colours = [Palette.FlagBlue, Palette.FlagYellow, Palette.FlagGreen, Palette.Flower, Palette.PlaneWing];
+        var line = ModelKit.Pivot(parent, name).Transform;
+        var dir = to - from;
+        float length = dir.Length();
+        var along = dir / length;
+        float pitch = -MathF.Asin(along.Y) * MathX.Rad2Deg, heading = MathF.Atan2(along.X, along.Z) * MathX.Rad2Deg;
+        ModelKit.Mesh(line, "Cord", MeshShape.Box, Palette.HazardDark, (from + to) * 0.5f, new Vector3(0.025f, 0.025f, length), new Vector3(pitch, heading, 0f), castsShadows: false);
+        for (int i = 0; i < flags; i++)
+        {
+            float f = (i + 0.5f) / flags;
+            // Pennants hang point down from the cord, turned across it.
+            var at = Vector3.Lerp(from, to, f) + new Vector3(0f, -size * 0.55f, 0f);
+            ModelKit.Mesh(line, "Flag " + (i + 1), MeshShape.Cone, colours[i % colours.Length], at, new Vector3(size, size * 1.07f, 0.03f), new Vector3(0f, heading + 90f, 180f), castsShadows: false);
+        }
+    }
 }

@@ -132,10 +132,18 @@ public static class RoomDecorModel
                 DecorProps.Crate(shelf, "Crate " + (i + 1), new Vector3(-0.9f + i * 0.6f, 0.03f, 0.11f), 0.2f, goods);
         }
         // A stack of crates in the door-side corner by the outer wall.
-        var stack = DecorProps.Pivot(g, "CrateStack", w.At(w.Outer - 0.45f, w.Near - 0.45f));
+        var stack = DecorProps.Pivot(g, "CrateStack", w.At(StackInto(w, kind), w.Near - 0.45f));
         DecorProps.Crate(stack, "Crate", new Vector3(0f, Floor, 0f), 0.5f, goods, 8f);
         DecorProps.Crate(stack, "Crate2", new Vector3(-0.05f, Floor + 0.52f, 0.02f), 0.4f, goods, -12f);
-        DecorProps.Crate(g, "Crate3", w.At(w.Outer - 1.05f, w.Near - 0.35f, Floor), 0.42f, Palette.Wood, 20f);
+        DecorProps.Crate(g, "Crate3", w.At(StackInto(w, kind) - 0.6f, w.Near - 0.35f, Floor), 0.42f, Palette.Wood, 20f);
+
+        // Beside the machine against the outer wall, below the lamp: the room's own big store.
+        switch (kind)
+        {
+            case RoomKind.Generator: BatteryRack(g, w); break;
+            case RoomKind.Reservoir: WaterJugs(g, w); break;
+            default: Fridge(g, w); break;
+        }
 
         DecorProps.Lamp(g, "Lamp2", w.At(w.Outer - 0.02f, -1.8f, 1.5f), w.F.FacingCorridor);
         var pipe = kind == RoomKind.Generator ? Palette.MetalDark : Palette.Pipe;
@@ -167,8 +175,10 @@ public static class RoomDecorModel
         DecorProps.Run(g, "Cable2", w.At(w.Outer - 0.09f, -3.2f, 1.62f), w.At(w.Outer - 0.09f, 3.0f, 1.62f), 0.05f, Palette.HazardDark);
         DecorProps.Run(g, "CableDrop", w.At(w.Outer - 0.05f, 3.0f, 1.7f), w.At(w.Outer - 0.05f, 3.0f, 1.0f), 0.05f, cable);
         ModelKit.Mesh(g, "Junction", MeshShape.Box, Palette.Metal, w.At(w.Outer - 0.07f, 3.0f, 0.9f), RoomFrame.Size(0.1f, 0.28f, 0.28f));
+        // Pennants along the top of the far wall: the room is complete.
+        DecorProps.Bunting(g, "Bunting", w.At(w.Inner + 0.2f, w.Far + 0.06f, 1.78f), w.At(w.Outer - 0.2f, w.Far + 0.06f, 1.78f), 14, 0.2f);
         // A toolbox left on top of the crate stack in the door-side corner.
-        var tools = DecorProps.Pivot(g, "Toolbox", w.At(w.Outer - 0.45f, w.Near - 0.45f, Floor + 0.93f), 15f);
+        var tools = DecorProps.Pivot(g, "Toolbox", w.At(StackInto(w, kind), w.Near - 0.45f, Floor + 0.93f), 15f);
         ModelKit.Mesh(tools, "Box", MeshShape.Box, Palette.Needle, new Vector3(0f, 0.15f, 0f), new Vector3(0.55f, 0.3f, 0.28f));
         ModelKit.Mesh(tools, "Handle", MeshShape.Box, Palette.HazardDark, new Vector3(0f, 0.34f, 0f), new Vector3(0.3f, 0.05f, 0.05f));
     }
@@ -234,6 +244,50 @@ public static class RoomDecorModel
         DecorProps.Mark(poster, "Dress", MeshShape.Cone, Palette.Cloth, new Vector2(0f, -0.1f), new Vector2(0.32f, 0.42f));
 
         DecorProps.Plant(g, "Plant", w.At(w.Outer - 0.45f, w.Near - 1.6f, Floor), 1.1f);
+    }
+
+    const float StoreAlong = 2.2f;
+
+    // The crate stack takes the door-side corner, or stands off it where the generator room keeps a barrel.
+    static float StackInto(Walls w, RoomKind kind) => kind == RoomKind.Generator ? w.Outer - 1.15f : w.Outer - 0.45f;
+
+    static void BatteryRack(Transform g, Walls w)
+    {
+        var rack = DecorProps.Pivot(g, "BatteryRack", w.At(w.Outer - 0.35f, StoreAlong, Floor), w.F.FacingCorridor);
+        foreach (var (y, n) in new[] { (0.05f, "ShelfLow"), (0.5f, "ShelfHigh") })
+            ModelKit.Mesh(rack, n, MeshShape.Box, Palette.MetalDark, new Vector3(0f, y, 0f), new Vector3(0.95f, 0.05f, 0.55f));
+        foreach (var (x, n) in new[] { (-0.45f, "Post"), (0.45f, "Post2") })
+            ModelKit.Mesh(rack, n, MeshShape.Box, Palette.MetalDark, new Vector3(x, 0.5f, -0.25f), new Vector3(0.05f, 1.0f, 0.05f));
+        for (int shelf = 0; shelf < 2; shelf++)
+            for (int i = 0; i < 3; i++)
+            {
+                var at = new Vector3(-0.3f + i * 0.3f, 0.08f + shelf * 0.45f, 0.02f);
+                ModelKit.Mesh(rack, $"Battery {shelf + 1}.{i + 1}", MeshShape.Box, Palette.CrateEnergy, at + new Vector3(0f, 0.16f, 0f), new Vector3(0.24f, 0.32f, 0.4f));
+                ModelKit.Mesh(rack, $"Terminal {shelf + 1}.{i + 1}", MeshShape.Box, Palette.HazardDark, at + new Vector3(0f, 0.34f, 0.1f), new Vector3(0.08f, 0.05f, 0.08f), castsShadows: false);
+            }
+    }
+
+    static void WaterJugs(Transform g, Walls w)
+    {
+        var jugs = DecorProps.Pivot(g, "WaterJugs", w.At(w.Outer - 0.45f, StoreAlong, Floor), w.F.FacingCorridor);
+        ModelKit.Mesh(jugs, "Pallet", MeshShape.Box, Palette.Wood, new Vector3(0f, 0.06f, 0f), new Vector3(0.85f, 0.12f, 0.8f));
+        Vector3[] places = [new(-0.2f, 0.12f, -0.18f), new(0.2f, 0.12f, -0.18f), new(-0.2f, 0.12f, 0.18f), new(0.2f, 0.12f, 0.18f), new(0f, 0.62f, 0f)];
+        for (int i = 0; i < places.Length; i++)
+        {
+            ModelKit.Mesh(jugs, "Jug " + (i + 1), MeshShape.Cylinder, Palette.Tank, places[i] + new Vector3(0f, 0.22f, 0f), new Vector3(0.36f, 0.44f, 0.36f));
+            ModelKit.Mesh(jugs, "Cap " + (i + 1), MeshShape.Cylinder, Palette.TankDark, places[i] + new Vector3(0f, 0.48f, 0f), new Vector3(0.14f, 0.08f, 0.14f));
+        }
+    }
+
+    static void Fridge(Transform g, Walls w)
+    {
+        var fridge = DecorProps.Pivot(g, "Fridge", w.At(w.Outer - 0.38f, StoreAlong + 0.25f, Floor), w.F.FacingCorridor);
+        ModelKit.Mesh(fridge, "Body", MeshShape.Box, Palette.Counter, new Vector3(0f, 0.65f, 0f), new Vector3(0.75f, 1.3f, 0.65f));
+        ModelKit.Mesh(fridge, "Split", MeshShape.Box, Palette.Pot, new Vector3(0f, 0.9f, 0.33f), new Vector3(0.7f, 0.03f, 0.02f), castsShadows: false);
+        ModelKit.Mesh(fridge, "Handle", MeshShape.Box, Palette.MetalDark, new Vector3(0.28f, 1.05f, 0.35f), new Vector3(0.04f, 0.22f, 0.04f));
+        ModelKit.Mesh(fridge, "Handle2", MeshShape.Box, Palette.MetalDark, new Vector3(0.28f, 0.6f, 0.35f), new Vector3(0.04f, 0.3f, 0.04f));
+        ModelKit.Mesh(fridge, "Magnet", MeshShape.Sphere, Palette.Tomato, new Vector3(-0.15f, 1.1f, 0.34f), new Vector3(0.08f, 0.08f, 0.02f), castsShadows: false);
+        ModelKit.Mesh(fridge, "Note", MeshShape.Box, Palette.FlagYellow, new Vector3(-0.1f, 0.55f, 0.335f), new Vector3(0.16f, 0.16f, 0.01f), castsShadows: false);
     }
 
     static Material Goods(RoomKind kind) => kind switch
