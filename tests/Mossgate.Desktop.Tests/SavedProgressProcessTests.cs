@@ -32,6 +32,31 @@ public class SavedProgressProcessTests
     }
 
     [Fact]
+    public void A_new_process_keeps_what_was_built_and_bought_and_asks_only_the_rest_of_a_part_payment()
+    {
+        using var dir = new TempFolder();
+        var store = FilePreferenceStore.Open(dir.Path);
+        store.SetString("Mossgate_SavedStorageData", "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":7}]}");
+        store.SetString("SuperPCRoom", "{\"_level\":2,\"_currentValue\":0}");
+        store.SetString("GeneratorsRoom", "{\"_level\":1,\"_currentValue\":10}");
+        store.SetString("Airplane", "{\"_level\":2,\"_currentValue\":0}");
+        Assert.True(store.Flush());
+
+        // The game plays itself: with 7 it can afford only the 6 the generator room still lacks of its 16.
+        var result = GameProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "1200", "--data-dir", dir.Path], display: false);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var saved = FilePreferenceStore.Open(dir.Path);
+        Assert.Equal("{\"_level\":2,\"_currentValue\":0}", saved.GetString("SuperPCRoom"));
+        Assert.Equal("{\"_level\":2,\"_currentValue\":0}", saved.GetString("Airplane"));
+        Assert.Equal("{\"_level\":2,\"_currentValue\":0}", saved.GetString("GeneratorsRoom"));
+        Assert.Contains("{\"_resourcesName\":0,\"_amount\":1}", saved.GetString("Mossgate_SavedStorageData"));
+        // Rooms without a record got their first one from this process.
+        Assert.Equal("{\"_level\":1,\"_currentValue\":0}", saved.GetString("Kitchen"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
     public void Progress_flushed_before_a_kill_survives_and_the_next_process_carries_on_from_it()
     {
         using var dir = new TempFolder();
