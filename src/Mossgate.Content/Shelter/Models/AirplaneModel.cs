@@ -52,9 +52,9 @@ public static class AirplaneModel
         ModelKit.Mesh(prop, "TipTop", MeshShape.Box, Palette.Hazard, new Vector3(0f, 1.05f, 0.01f), new Vector3(0.17f, 0.2f, 0.05f), castsShadows: false);
         ModelKit.Mesh(prop, "TipBottom", MeshShape.Box, Palette.Hazard, new Vector3(0f, -1.05f, 0.01f), new Vector3(0.17f, 0.2f, 0.05f), castsShadows: false);
 
-        // Cockpit: a windscreen tipped back and a window on each side.
-        ModelKit.Mesh(body, "Windscreen", MeshShape.Box, Palette.Mirror, new Vector3(0f, BodyY + 0.6f, 1.35f), new Vector3(0.9f, 0.04f, 0.7f), new Vector3(-28f, 0f, 0f), castsShadows: false);
-        ModelKit.Mesh(body, "Canopy", MeshShape.Box, Palette.Mirror, new Vector3(0f, BodyY + 0.66f, 0.55f), new Vector3(0.8f, 0.04f, 1.0f), castsShadows: false);
+        // Cockpit: a glass bubble on top with a frame across it, and a window on each side.
+        ModelKit.Mesh(body, "Canopy", MeshShape.Sphere, Palette.Mirror, new Vector3(0f, BodyY + 0.5f, 0.85f), new Vector3(0.85f, 0.7f, 1.8f));
+        ModelKit.Mesh(body, "CanopyFrame", MeshShape.Box, Palette.PlaneStripe, new Vector3(0f, BodyY + 0.62f, 0.85f), new Vector3(0.9f, 0.5f, 0.08f), castsShadows: false);
         foreach (var (x, n) in new[] { (-0.67f, "WindowLeft"), (0.67f, "WindowRight") })
             ModelKit.Mesh(body, n, MeshShape.Box, Palette.Mirror, new Vector3(x, BodyY + 0.3f, 0.75f), new Vector3(0.03f, 0.32f, 1.1f), castsShadows: false);
         ModelKit.Mesh(body, "Exhaust", MeshShape.Cylinder, Palette.MetalDark, new Vector3(0.45f, BodyY - 0.45f, 2.6f), new Vector3(0.1f, 0.4f, 0.1f), new Vector3(90f, 0f, 0f));
