@@ -34,6 +34,7 @@ public sealed class Autopilot
     // comes back for the next level of the same room.
     const float ErrandSeconds = 4f;
     const float ErrandPauseSeconds = 3f;
+    const float OnSpot = 0.3f * 0.3f;
     ShelterView? _shelter;
     SuperComputer? _computer;
     InteractionPoint? _errand;
@@ -56,7 +57,14 @@ public sealed class Autopilot
         }
         _wasMining = false;
         var at = player.Transform.Position;
-        var target = Errand(world, player, at) ?? NearestBox(world, player, at) ?? NearestPoint(world, at);
+        var errand = Errand(world, player, at);
+        if (errand is { } e && FlatDistanceSquared(e, at) < OnSpot)
+        {
+            // On the spot: stand still, so the spot hears one step on.
+            input.SetSteering(Vector2.Zero);
+            return;
+        }
+        var target = errand ?? NearestBox(world, player, at) ?? NearestPoint(world, at);
         if (target is not { } t)
         {
             input.SetSteering(Vector2.Zero);
@@ -66,6 +74,13 @@ public sealed class Autopilot
         d.Y = 0f;
         // The stick's right walks toward −x and its up toward −z.
         input.SetSteering(d.LengthSquared() < 0.01f ? Vector2.Zero : Vector2.Normalize(new Vector2(-d.X, -d.Z)));
+    }
+
+    static float FlatDistanceSquared(Vector3 a, Vector3 b)
+    {
+        var d = a - b;
+        d.Y = 0f;
+        return d.LengthSquared();
     }
 
     /// <summary>The spot to sell or pay at, if there is something to do there now.</summary>
@@ -84,9 +99,7 @@ public sealed class Autopilot
         }
         if (spot == null) return null;
         var p = spot.Transform.Position;
-        var flat = p - at;
-        flat.Y = 0f;
-        if (flat.LengthSquared() < 0.09f && _errandSince == double.PositiveInfinity) _errandSince = now;
+        if (FlatDistanceSquared(p, at) < OnSpot && _errandSince == double.PositiveInfinity) _errandSince = now;
         if (now - _errandSince > ErrandSeconds)
         {
             _errand = null;

@@ -22,6 +22,12 @@ public static class ShelterSetup
 {
     const float LabelHeight = 2.7f;
 
+    /// <summary>
+    /// How far a price panel stands from its spot toward what is bought, so the money is seen flying
+    /// from the player to it rather than hidden straight behind it.
+    /// </summary>
+    const float PanelInset = 1.5f;
+
     public static ShelterSetupObjects Build(World world, ShelterObjects shelter, TuningAssets tuning)
     {
         var icons = tuning.ResourcesIcons;
@@ -71,11 +77,12 @@ public static class ShelterSetup
     {
         var t = room.Root.Transform;
         var pay = InteractionSpotBuilder.Build(t, "PayPoint", room.PaySpot.Position);
-        var panel = PricePanelBuilder.Build(t, "PricePanel", room.PaySpot.Position, icons);
+        var plan = ShelterLayout.Plan(room.Kind);
+        var panel = PricePanelBuilder.Build(t, "PricePanel", room.PaySpot.Position + new Vector3(plan.Inward * PanelInset, 0f, 0f), icons);
         var mark = t.Find("MachineMark")?.GameObject;
         machineObject.SetActive(false);
 
-        var frame = new RoomFrame(ShelterLayout.Plan(room.Kind));
+        var frame = new RoomFrame(plan);
         var levels = new List<LevelUpActions>();
         for (int i = 0; i < prices.PriceForLevel.Length; i++)
         {
@@ -190,7 +197,8 @@ public static class ShelterSetup
         var t = parts.Root.Transform;
         var use = InteractionSpotBuilder.Build(t, "ChangePoint", room.UseSpot.Position);
         spot = use;
-        var panel = PricePanelBuilder.Build(t, "SkinPricePanel", room.UseSpot.Position, icons);
+        var toLockers = Vector3.Normalize(room.MachineSpot.Position - room.UseSpot.Position);
+        var panel = PricePanelBuilder.Build(t, "SkinPricePanel", room.UseSpot.Position + toLockers * PanelInset, icons);
         return parts.Root.AddComponent<Wardrobe>(w =>
         {
             w._priceChangeSkin = tuning.SkinPrice;
@@ -225,7 +233,7 @@ public static class ShelterSetup
         var group = world.CreateObject("Airstrip");
         var parts = AirplaneModel.Build(group.Transform, AirplanePosition, 0f);
         var pay = InteractionSpotBuilder.Build(group.Transform, "PayPoint", AirplanePaySpot);
-        var panel = PricePanelBuilder.Build(group.Transform, "PricePanel", AirplanePaySpot, icons);
+        var panel = PricePanelBuilder.Build(group.Transform, "PricePanel", AirplanePaySpot + new Vector3(0f, 0f, -PanelInset), icons);
         var bought = new LevelUpActions();
         bought.Show.Add(parts.BoughtDecor);
         return parts.Root.AddComponent<Airplane>(a =>
