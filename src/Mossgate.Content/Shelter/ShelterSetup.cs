@@ -81,6 +81,7 @@ public static class ShelterSetup
         var panel = PricePanelBuilder.Build(t, "PricePanel", room.PaySpot.Position + new Vector3(plan.Inward * PanelInset, 0f, 0f), icons);
         var mark = t.Find("MachineMark")?.GameObject;
         machineObject.SetActive(false);
+        if (prices.PriceForLevel.Length > 0) room.Lamp.GameObject.SetActive(false);
 
         var frame = new RoomFrame(plan);
         var levels = new List<LevelUpActions>();
@@ -89,7 +90,9 @@ public static class ShelterSetup
             var entry = new LevelUpActions();
             if (i == 0)
             {
+                // Built, the room gets its machine and its light; the hazard mark goes.
                 entry.Show.Add(machineObject);
+                entry.Show.Add(room.Lamp.GameObject);
                 if (mark != null) entry.Hide.Add(mark);
             }
             int level = i + 2;

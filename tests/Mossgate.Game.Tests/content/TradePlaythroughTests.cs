@@ -5,6 +5,7 @@ using Mossgate.Content.Shelter;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Rendering;
 using Mossgate.Engine.Storage;
 using Mossgate.Equipment;
 using Mossgate.Resources;
@@ -180,12 +181,19 @@ public class TradePlaythroughTests : SharedStateTests
 
         // Across the corridor, the generator room costs exactly one load.
         var generatorRoom = Room<GeneratorRoomView>();
+        var mark = generatorRoom.Transform.Find("MachineMark")!.GameObject;
+        var lamp = generatorRoom.GetComponentInChildren<Light>(includeInactive: true)!.GameObject;
+        Assert.True(mark.ActiveSelf);
+        Assert.False(lamp.ActiveSelf);
         WalkOut(RoomKind.Computer);
         WalkInto(RoomKind.Generator, generatorRoom._interactionPoint.Transform.Position);
         Assert.True(WaitUntil(() => generatorRoom.RoomUpdateData.Level == 2, 5f), "the generator room was never built");
         var generator = (MachineStandIn)generatorRoom.equipments[0];
         Assert.True(generator.GameObject.ActiveInHierarchy);
         Assert.Equal(1u, generator.Level);
+        Assert.False(mark.ActiveSelf);
+        Assert.True(lamp.ActiveSelf);
+        Assert.Equal("150", generatorRoom._updateDataPanel._currentValueTextField.Content);
         Assert.Equal(0, Store.GetResourcesAmount(eResourcesName.Money));
         Assert.Empty(log.Errors);
 
