@@ -18,6 +18,9 @@ public static class RoomDecorModel
     public const int FirstLevel = 2;
     public const int LastLevel = 4;
 
+    static readonly Material s_chalkboard = Palette.Make("Chalkboard", "#35594a");
+    static readonly Material s_mapSea = Palette.Make("Map Sea", "#7cc4ea");
+
     public static string NameOf(int level) => "Decor" + level;
 
     /// <summary>
@@ -100,7 +103,7 @@ public static class RoomDecorModel
     // Level 2 of the kitchen: a menu board and a rail of hanging pans on the outer wall.
     static void KitchenFittings(Transform g, Walls w)
     {
-        var menu = DecorProps.Board(g, "MenuBoard", w.At(6.8f, w.Far + 0.02f, 1.25f), Walls.FacingNear, new Vector2(0.9f, 0.65f), Palette.Make("Chalkboard", "#35594a"), Palette.WoodDark);
+        var menu = DecorProps.Board(g, "MenuBoard", w.At(6.8f, w.Far + 0.02f, 1.25f), Walls.FacingNear, new Vector2(0.9f, 0.65f), s_chalkboard, Palette.WoodDark);
         for (int i = 0; i < 3; i++)
             DecorProps.Mark(menu, "Line " + (i + 1), MeshShape.Box, Palette.Pillow, new Vector2(-0.05f, 0.16f - i * 0.15f), new Vector2(0.5f - i * 0.08f, 0.04f));
         DecorProps.Mark(menu, "Price", MeshShape.Sphere, Palette.Jar, new Vector2(0.3f, 0.16f), new Vector2(0.1f, 0.1f));
@@ -186,7 +189,7 @@ public static class RoomDecorModel
     // Level 2 of the computer room: a world map, a plant, an armchair on a round rug with a side table, a water cooler.
     static void ComputerComforts(Transform g, Walls w)
     {
-        var map = DecorProps.Board(g, "Map", w.At(3.6f, w.Far + 0.02f, 1.15f), Walls.FacingNear, new Vector2(1.6f, 0.95f), Palette.Make("Map Sea", "#7cc4ea"), Palette.WoodDark);
+        var map = DecorProps.Board(g, "Map", w.At(3.6f, w.Far + 0.02f, 1.15f), Walls.FacingNear, new Vector2(1.6f, 0.95f), s_mapSea, Palette.WoodDark);
         DecorProps.Mark(map, "Land", MeshShape.Sphere, Palette.Grass, new Vector2(-0.35f, 0.1f), new Vector2(0.5f, 0.35f), 20f);
         DecorProps.Mark(map, "Land2", MeshShape.Sphere, Palette.Grass, new Vector2(0.35f, -0.12f), new Vector2(0.35f, 0.28f));
         DecorProps.Mark(map, "Island", MeshShape.Sphere, Palette.Sand, new Vector2(0.1f, 0.22f), new Vector2(0.14f, 0.1f));
