@@ -34,7 +34,7 @@ public static class RoomDecorModel
             throw new ArgumentOutOfRangeException(nameof(level), level, $"rooms gain decor at levels {FirstLevel} to {LastLevel}");
         var group = ModelKit.Pivot(room, NameOf(level));
         var g = group.Transform;
-        var w = new Walls(frame);
+        var w = new RoomWalls(frame);
         switch (kind, level)
         {
             case (RoomKind.Generator, 2): GeneratorFittings(g, w); break;
@@ -48,35 +48,12 @@ public static class RoomDecorModel
         return group;
     }
 
-    // Where a room's wall faces are, in its own (into, along) terms, and the yaws that face away from them.
-    readonly record struct Walls(RoomFrame F)
-    {
-        const float Half = ShelterLayout.WallThickness * 0.5f;
-
-        /// <summary>The inner face of the far-end wall: a partition, or the shelter's north wall in the last row.</summary>
-        public float Far => F.Plan.Min.Y <= -ShelterLayout.HalfLength + 0.01f ? -F.Plan.Size.Y * 0.5f : -F.Plan.Size.Y * 0.5f + Half;
-
-        /// <summary>The inner face of the door-side wall.</summary>
-        public float Near => F.Plan.Max.Y >= ShelterLayout.HalfLength - 0.01f ? F.Plan.Size.Y * 0.5f : F.Plan.Size.Y * 0.5f - Half;
-
-        /// <summary>The inner face of the outer wall.</summary>
-        public float Outer => F.Depth;
-
-        /// <summary>The inner face of the corridor wall.</summary>
-        public float Inner => Half;
-
-        public const float FacingNear = 0f;
-        public const float FacingFar = 180f;
-
-        public Vector3 At(float into, float along, float up = 0f) => F.At(into, along, up);
-    }
-
     static float Floor => RoomBuilder.FloorTop;
 
     // Level 2 of the generator room: a high-voltage sign and the breaker box the generator feeds.
-    static void GeneratorFittings(Transform g, Walls w)
+    static void GeneratorFittings(Transform g, RoomWalls w)
     {
-        var sign = DecorProps.Board(g, "VoltageSign", w.At(6.8f, w.Far + 0.02f, 1.25f), Walls.FacingNear, new Vector2(0.8f, 0.6f), Palette.Hazard, Palette.HazardDark);
+        var sign = DecorProps.Board(g, "VoltageSign", w.At(6.8f, w.Far + 0.02f, 1.25f), RoomWalls.FacingNear, new Vector2(0.8f, 0.6f), Palette.Hazard, Palette.HazardDark);
         Bolt(sign);
         const float BreakerAlong = -2.6f;
         Breaker(g, w, w.Outer - 0.1f, BreakerAlong);
@@ -86,9 +63,9 @@ public static class RoomDecorModel
     }
 
     // Level 2 of the water reservoir room: a water sign and a pressure gauge on the outer wall.
-    static void ReservoirFittings(Transform g, Walls w)
+    static void ReservoirFittings(Transform g, RoomWalls w)
     {
-        var sign = DecorProps.Board(g, "WaterSign", w.At(6.2f, w.Far + 0.02f, 1.25f), Walls.FacingNear, new Vector2(0.7f, 0.7f), Palette.CrateWater, Palette.TankDark);
+        var sign = DecorProps.Board(g, "WaterSign", w.At(6.2f, w.Far + 0.02f, 1.25f), RoomWalls.FacingNear, new Vector2(0.7f, 0.7f), Palette.CrateWater, Palette.TankDark);
         DecorProps.Mark(sign, "Drop", MeshShape.Sphere, Palette.Pillow, new Vector2(0f, -0.06f), new Vector2(0.3f, 0.3f));
         DecorProps.Mark(sign, "DropTip", MeshShape.Cone, Palette.Pillow, new Vector2(0f, 0.13f), new Vector2(0.22f, 0.22f));
         const float GaugeInto = 7.3f;
@@ -101,9 +78,9 @@ public static class RoomDecorModel
     }
 
     // Level 2 of the kitchen: a menu board and a rail of hanging pans on the outer wall.
-    static void KitchenFittings(Transform g, Walls w)
+    static void KitchenFittings(Transform g, RoomWalls w)
     {
-        var menu = DecorProps.Board(g, "MenuBoard", w.At(6.8f, w.Far + 0.02f, 1.25f), Walls.FacingNear, new Vector2(0.9f, 0.65f), s_chalkboard, Palette.WoodDark);
+        var menu = DecorProps.Board(g, "MenuBoard", w.At(6.8f, w.Far + 0.02f, 1.25f), RoomWalls.FacingNear, new Vector2(0.9f, 0.65f), s_chalkboard, Palette.WoodDark);
         for (int i = 0; i < 3; i++)
             DecorProps.Mark(menu, "Line " + (i + 1), MeshShape.Box, Palette.Pillow, new Vector2(-0.05f, 0.16f - i * 0.15f), new Vector2(0.5f - i * 0.08f, 0.04f));
         DecorProps.Mark(menu, "Price", MeshShape.Sphere, Palette.Jar, new Vector2(0.3f, 0.16f), new Vector2(0.1f, 0.1f));
@@ -120,17 +97,17 @@ public static class RoomDecorModel
     }
 
     // Level 3 of a production room: a wall shelf of the room's goods, a stack of its crates, a second lamp, a pipe run.
-    static void Stores(Transform g, Walls w, RoomKind kind)
+    static void Stores(Transform g, RoomWalls w, RoomKind kind)
     {
         var goods = Goods(kind);
         // The shelf hangs over the boxes' row, kept shallow so it never reaches over them.
         // The kitchen's own shelf of jars is below, so it has the upper one only.
-        var upper = DecorProps.Shelf(g, "ShelfHigh", w.At(3.9f, w.Far, 1.45f), Walls.FacingNear, 2.4f, 0.22f);
+        var upper = DecorProps.Shelf(g, "ShelfHigh", w.At(3.9f, w.Far, 1.45f), RoomWalls.FacingNear, 2.4f, 0.22f);
         for (int i = 0; i < 4; i += 2)
             DecorProps.Crate(upper, "Crate " + (i + 1), new Vector3(-0.7f + i * 0.6f, 0.03f, 0.11f), 0.18f, goods);
         if (kind != RoomKind.Kitchen)
         {
-            var shelf = DecorProps.Shelf(g, "Shelf", w.At(3.9f, w.Far, 1.0f), Walls.FacingNear, 2.4f, 0.22f);
+            var shelf = DecorProps.Shelf(g, "Shelf", w.At(3.9f, w.Far, 1.0f), RoomWalls.FacingNear, 2.4f, 0.22f);
             for (int i = 0; i < 4; i++)
                 DecorProps.Crate(shelf, "Crate " + (i + 1), new Vector3(-0.9f + i * 0.6f, 0.03f, 0.11f), 0.2f, goods);
         }
@@ -156,9 +133,9 @@ public static class RoomDecorModel
     }
 
     // Level 4 of a production room: a poster, a plant, cables along the walls, and a clock.
-    static void Finishing(Transform g, Walls w, RoomKind kind)
+    static void Finishing(Transform g, RoomWalls w, RoomKind kind)
     {
-        var poster = DecorProps.Board(g, "Poster", w.At(1.45f, w.Far + 0.02f, 1.15f), Walls.FacingNear, new Vector2(0.7f, 0.95f), Palette.Poster, Goods(kind));
+        var poster = DecorProps.Board(g, "Poster", w.At(1.45f, w.Far + 0.02f, 1.15f), RoomWalls.FacingNear, new Vector2(0.7f, 0.95f), Palette.Poster, Goods(kind));
         DecorProps.Mark(poster, "Sun", MeshShape.Sphere, Goods(kind), new Vector2(0f, 0.18f), new Vector2(0.3f, 0.3f));
         DecorProps.Mark(poster, "Hill", MeshShape.Sphere, Palette.Bush, new Vector2(0f, -0.22f), new Vector2(0.5f, 0.2f));
         DecorProps.Mark(poster, "Title", MeshShape.Box, Palette.HazardDark, new Vector2(0f, -0.38f), new Vector2(0.4f, 0.05f));
@@ -187,9 +164,9 @@ public static class RoomDecorModel
     }
 
     // Level 2 of the computer room: a world map, a plant, an armchair on a round rug with a side table, a water cooler.
-    static void ComputerComforts(Transform g, Walls w)
+    static void ComputerComforts(Transform g, RoomWalls w)
     {
-        var map = DecorProps.Board(g, "Map", w.At(3.6f, w.Far + 0.02f, 1.15f), Walls.FacingNear, new Vector2(1.6f, 0.95f), s_mapSea, Palette.WoodDark);
+        var map = DecorProps.Board(g, "Map", w.At(3.6f, w.Far + 0.02f, 1.15f), RoomWalls.FacingNear, new Vector2(1.6f, 0.95f), s_mapSea, Palette.WoodDark);
         DecorProps.Mark(map, "Land", MeshShape.Sphere, Palette.Grass, new Vector2(-0.35f, 0.1f), new Vector2(0.5f, 0.35f), 20f);
         DecorProps.Mark(map, "Land2", MeshShape.Sphere, Palette.Grass, new Vector2(0.35f, -0.12f), new Vector2(0.35f, 0.28f));
         DecorProps.Mark(map, "Island", MeshShape.Sphere, Palette.Sand, new Vector2(0.1f, 0.22f), new Vector2(0.14f, 0.1f));
@@ -220,7 +197,7 @@ public static class RoomDecorModel
     }
 
     // Level 2 of the wardrobe room: a rug and a pouf before the mirror, a shoe rack with a hat shelf, a plant, a poster.
-    static void WardrobeComforts(Transform g, Walls w)
+    static void WardrobeComforts(Transform g, RoomWalls w)
     {
         ModelKit.Mesh(g, "Rug", MeshShape.Box, Palette.RugRose, w.At(6.5f, -2.7f, Floor + 0.01f), RoomFrame.Size(1.6f, 0.02f, 1.3f), castsShadows: false);
         ModelKit.Mesh(g, "RugEdge", MeshShape.Box, Palette.Pillow, w.At(6.5f, -2.7f, Floor + 0.005f), RoomFrame.Size(1.75f, 0.01f, 1.45f), castsShadows: false);
@@ -229,12 +206,12 @@ public static class RoomDecorModel
         ModelKit.Mesh(pouf, "Button", MeshShape.Sphere, Palette.Pillow, new Vector3(0f, 0.41f, 0f), new Vector3(0.1f, 0.04f, 0.1f), castsShadows: false);
 
         // Shoes in pairs on a low rack and hats on a shelf above, on the far wall.
-        var rack = DecorProps.Shelf(g, "ShoeRack", w.At(4.2f, w.Far, 0.25f), Walls.FacingNear, 1.6f, 0.3f);
+        var rack = DecorProps.Shelf(g, "ShoeRack", w.At(4.2f, w.Far, 0.25f), RoomWalls.FacingNear, 1.6f, 0.3f);
         Material[] shoes = [Palette.Needle, Palette.FlagBlue, Palette.HazardDark, Palette.FlagYellow];
         for (int i = 0; i < shoes.Length; i++)
             for (int s = 0; s < 2; s++)
                 ModelKit.Mesh(rack, $"Shoe {i + 1}.{s + 1}", MeshShape.Capsule, shoes[i], new Vector3(-0.6f + i * 0.4f + s * 0.12f, 0.08f, 0.15f), new Vector3(0.1f, 0.06f, 0.2f), new Vector3(90f, 0f, 0f));
-        var hats = DecorProps.Shelf(g, "HatShelf", w.At(4.2f, w.Far, 1.35f), Walls.FacingNear, 1.6f, 0.3f);
+        var hats = DecorProps.Shelf(g, "HatShelf", w.At(4.2f, w.Far, 1.35f), RoomWalls.FacingNear, 1.6f, 0.3f);
         Material[] brims = [Palette.Jar, Palette.Cloth, Palette.Blanket];
         for (int i = 0; i < brims.Length; i++)
         {
@@ -242,7 +219,7 @@ public static class RoomDecorModel
             ModelKit.Mesh(hats, "Crown " + (i + 1), MeshShape.Cylinder, brims[i], new Vector3(-0.5f + i * 0.5f, 0.13f, 0.15f), new Vector3(0.2f, 0.14f, 0.18f));
         }
 
-        var poster = DecorProps.Board(g, "Poster", w.At(2.2f, w.Far + 0.02f, 1.2f), Walls.FacingNear, new Vector2(0.6f, 0.85f), Palette.Poster, Palette.Cloth);
+        var poster = DecorProps.Board(g, "Poster", w.At(2.2f, w.Far + 0.02f, 1.2f), RoomWalls.FacingNear, new Vector2(0.6f, 0.85f), Palette.Poster, Palette.Cloth);
         DecorProps.Mark(poster, "Head", MeshShape.Sphere, Palette.Jar, new Vector2(0f, 0.2f), new Vector2(0.16f, 0.16f));
         DecorProps.Mark(poster, "Dress", MeshShape.Cone, Palette.Cloth, new Vector2(0f, -0.1f), new Vector2(0.32f, 0.42f));
 
@@ -252,9 +229,9 @@ public static class RoomDecorModel
     const float StoreAlong = 2.2f;
 
     // The crate stack takes the door-side corner, or stands off it where the generator room keeps a barrel.
-    static float StackInto(Walls w, RoomKind kind) => kind == RoomKind.Generator ? w.Outer - 1.15f : w.Outer - 0.45f;
+    static float StackInto(RoomWalls w, RoomKind kind) => kind == RoomKind.Generator ? w.Outer - 1.15f : w.Outer - 0.45f;
 
-    static void BatteryRack(Transform g, Walls w)
+    static void BatteryRack(Transform g, RoomWalls w)
     {
         var rack = DecorProps.Pivot(g, "BatteryRack", w.At(w.Outer - 0.35f, StoreAlong, Floor), w.F.FacingCorridor);
         foreach (var (y, n) in new[] { (0.05f, "ShelfLow"), (0.5f, "ShelfHigh") })
@@ -270,7 +247,7 @@ public static class RoomDecorModel
             }
     }
 
-    static void WaterJugs(Transform g, Walls w)
+    static void WaterJugs(Transform g, RoomWalls w)
     {
         var jugs = DecorProps.Pivot(g, "WaterJugs", w.At(w.Outer - 0.45f, StoreAlong, Floor), w.F.FacingCorridor);
         ModelKit.Mesh(jugs, "Pallet", MeshShape.Box, Palette.Wood, new Vector3(0f, 0.06f, 0f), new Vector3(0.85f, 0.12f, 0.8f));
@@ -282,7 +259,7 @@ public static class RoomDecorModel
         }
     }
 
-    static void Fridge(Transform g, Walls w)
+    static void Fridge(Transform g, RoomWalls w)
     {
         var fridge = DecorProps.Pivot(g, "Fridge", w.At(w.Outer - 0.38f, StoreAlong + 0.25f, Floor), w.F.FacingCorridor);
         ModelKit.Mesh(fridge, "Body", MeshShape.Box, Palette.Counter, new Vector3(0f, 0.65f, 0f), new Vector3(0.75f, 1.3f, 0.65f));
@@ -308,7 +285,7 @@ public static class RoomDecorModel
         DecorProps.Mark(sign, "Bolt3", MeshShape.Box, Palette.HazardDark, new Vector2(-0.04f, -0.12f), new Vector2(0.08f, 0.24f), -25f);
     }
 
-    static void Breaker(Transform g, Walls w, float into, float along)
+    static void Breaker(Transform g, RoomWalls w, float into, float along)
     {
         var box = DecorProps.Pivot(g, "Breaker", w.At(into, along, 1.1f), w.F.FacingCorridor);
         ModelKit.Mesh(box, "Case", MeshShape.Box, Palette.Metal, Vector3.Zero, new Vector3(0.5f, 0.5f, 0.16f));
