@@ -229,7 +229,7 @@ public static class RoomDecorModel
     const float StoreAlong = 2.2f;
 
     // The crate stack takes the door-side corner, or stands off it where the generator room keeps a barrel.
-    static float StackInto(RoomWalls w, RoomKind kind) => kind == RoomKind.Generator ? w.Outer - 1.15f : w.Outer - 0.45f;
+    static float StackInto(RoomWalls w, RoomKind kind) => kind == RoomKind.Generator ? w.Outer - 1.35f : w.Outer - 0.45f;
 
     static void BatteryRack(Transform g, RoomWalls w)
     {
