@@ -125,7 +125,7 @@ public static class ShelterSetup
         var picture = ModelKit.Pivot(parts.IconAnchor, "Picture");
         picture.AddComponent<Canvas>(c => { c.Mode = CanvasMode.WorldSpace; c.WorldScale = 0.006f; });
         picture.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(90f, 90f));
-        var image = picture.AddComponent<Image>();
+        var image = picture.AddComponent<Image>(i => i.Enabled = false);
         var screen = parts.Screen.AddComponent<ComputerUI>(c =>
         {
             c._resIconConfig = tuning.ResourcesIcons;

@@ -34,7 +34,7 @@ public class SellingTests : SharedStateTests
 
         var parts = ComputerModel.Build(_world.CreateObject("Room").Transform, new Vector3(0f, 0f, -4f), 0f);
         _spot = InteractionSpotBuilder.Build(parts.Root.Transform, "SellPoint", new Vector3(0f, 0f, -2f));
-        var picture = Rig.Child(parts.IconAnchor.GameObject, "Picture", Vector3.Zero).AddComponent<Image>();
+        var picture = Rig.Child(parts.IconAnchor.GameObject, "Picture", Vector3.Zero).AddComponent<Image>(i => i.Enabled = false);
         var screen = parts.Screen.AddComponent<ComputerUI>(c => { c._resIconConfig = ShelterRig.Tuning.ResourcesIcons; c._currentResourcesImage = picture; });
         parts.Screen.SetActive(false);
         parts.Root.SetActive(false);
@@ -102,6 +102,7 @@ public class SellingTests : SharedStateTests
         _spot.TryToInteraction!();
         Assert.True(screen.ActiveSelf);
         Assert.True(_spot._ps!.IsPlaying);
+        Assert.False(_computer._computerUI._currentResourcesImage.Enabled);
         Rig.Run(_world, 0.35f);
         _spot.InteractionStop!();
         Assert.False(screen.ActiveSelf);
@@ -111,6 +112,7 @@ public class SellingTests : SharedStateTests
         Assert.Equal(0, _shelter.StorageValue.GetResourcesAmount(eResourcesName.Wood));
         Assert.Empty(_player.LoadOfHands.Boxes);
         Assert.Equal("icon/Wood", _computer._computerUI._currentResourcesImage.Sprite!.Key);
+        Assert.True(_computer._computerUI._currentResourcesImage.Enabled);
         Assert.False(Arrow.isActive);
     }
 
