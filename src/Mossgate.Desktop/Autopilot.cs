@@ -1,12 +1,17 @@
 using System.Numerics;
 using Mossgate.Engine;
+using Mossgate.Equipment;
+using Mossgate.Resources;
+using Mossgate.Rooms;
 
 namespace Mossgate.Desktop;
 
 /// <summary>
-/// Plays the gathering loop by itself through the steering input, as a player on the keys would: walks
+/// Plays the game's loop by itself through the steering input, as a player on the keys would: walks
 /// into the nearest palm or stone pile (taking turns between the two kinds), waits while the character
-/// mines it, then walks over the boxes it dropped. The frame benchmark and the showcase runs use it, stepping at a fixed frame time so every
+/// mines it, then walks over the boxes it dropped; with full hands it sells them at the computer, and
+/// whenever the money covers the next room (in the shelter's order, the airplane last) it goes and pays
+/// for it. The frame benchmark and the showcase runs use it, stepping at a fixed frame time so every
 /// run plays the same.
 /// </summary>
 public sealed class Autopilot
@@ -25,6 +30,17 @@ public sealed class Autopilot
     eResourcesName? _lastMined;
     bool _wasMining;
 
+    // Standing on a spot: how long at most, and a pause after it so the character steps off before it
+    // comes back for the next level of the same room.
+    const float ErrandSeconds = 4f;
+    const float ErrandPauseSeconds = 3f;
+    const float OnSpot = 0.3f * 0.3f;
+    ShelterView? _shelter;
+    SuperComputer? _computer;
+    InteractionPoint? _errand;
+    double _errandSince;
+    double _pauseUntil = double.NegativeInfinity;
+
     /// <summary>Feeds this frame's steering; call before stepping the world.</summary>
     public void Steer(World world)
     {
@@ -41,7 +57,14 @@ public sealed class Autopilot
         }
         _wasMining = false;
         var at = player.Transform.Position;
-        var target = NearestBox(world, player, at) ?? NearestPoint(world, at);
+        var errand = Errand(world, player, at);
+        if (errand is { } e && FlatDistanceSquared(e, at) < OnSpot)
+        {
+            // On the spot: stand still, so the spot hears one step on.
+            input.SetSteering(Vector2.Zero);
+            return;
+        }
+        var target = errand ?? NearestBox(world, player, at) ?? NearestPoint(world, at);
         if (target is not { } t)
         {
             input.SetSteering(Vector2.Zero);
@@ -51,6 +74,55 @@ public sealed class Autopilot
         d.Y = 0f;
         // The stick's right walks toward −x and its up toward −z.
         input.SetSteering(d.LengthSquared() < 0.01f ? Vector2.Zero : Vector2.Normalize(new Vector2(-d.X, -d.Z)));
+    }
+
+    static float FlatDistanceSquared(Vector3 a, Vector3 b)
+    {
+        var d = a - b;
+        d.Y = 0f;
+        return d.LengthSquared();
+    }
+
+    /// <summary>The spot to sell or pay at, if there is something to do there now.</summary>
+    Vector3? Errand(World world, Player player, Vector3 at)
+    {
+        double now = world.Time.Time;
+        if (now < _pauseUntil) return null;
+        if (_shelter == null) _shelter = world.FindObjectOfType<ShelterView>();
+        if (_shelter == null || _shelter.StorageValue is not { } store) return null;
+
+        var spot = PickErrand(world, player, store);
+        if (spot != _errand)
+        {
+            _errand = spot;
+            _errandSince = double.PositiveInfinity;
+        }
+        if (spot == null) return null;
+        var p = spot.Transform.Position;
+        if (FlatDistanceSquared(p, at) < OnSpot && _errandSince == double.PositiveInfinity) _errandSince = now;
+        if (now - _errandSince > ErrandSeconds)
+        {
+            _errand = null;
+            _pauseUntil = now + ErrandPauseSeconds;
+            return null;
+        }
+        return p;
+    }
+
+    InteractionPoint? PickErrand(World world, Player player, Storage store)
+    {
+        var hands = player._loadOfHands;
+        if (_computer == null) _computer = world.FindObjectOfType<SuperComputer>(includeInactive: true);
+        var computer = _computer;
+        if (computer != null && computer.GameObject.ActiveInHierarchy && computer.interactionPoint is { } sell && hands.Boxes.Count > 0 && (hands.isFull || _errand == sell)) return sell;
+        int money = store.GetResourcesAmount(eResourcesName.Money);
+        foreach (var room in _shelter!.roomViews)
+        {
+            var point = room._interactionPoint;
+            if (room is CorridorView || !point.GameObject.ActiveInHierarchy || room.RoomUpdateData is not { } data) continue;
+            if (data.TargetValue - data.CurrentValue <= money) return point;
+        }
+        return null;
     }
 
     /// <summary>Where to head for now: the next corner of a path around walls and trunks to the target.</summary>

@@ -33,6 +33,31 @@ public class SavedProgressProcessTests
     }
 
     [Fact]
+    public void A_new_process_keeps_what_was_built_and_bought_and_asks_only_the_rest_of_a_part_payment()
+    {
+        using var dir = new TempFolder();
+        var store = FilePreferenceStore.Open(dir.Path);
+        store.SetString("Mossgate_SavedStorageData", "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":7}]}");
+        store.SetString("SuperPCRoom", "{\"_level\":2,\"_currentValue\":0}");
+        store.SetString("GeneratorsRoom", "{\"_level\":1,\"_currentValue\":10}");
+        store.SetString("Airplane", "{\"_level\":2,\"_currentValue\":0}");
+        Assert.True(store.Flush());
+
+        // The game plays itself: with 7 it can afford only the 6 the generator room still lacks of its 16.
+        var result = GameProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "1200", "--data-dir", dir.Path], display: false);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        var saved = FilePreferenceStore.Open(dir.Path);
+        Assert.Equal("{\"_level\":2,\"_currentValue\":0}", saved.GetString("SuperPCRoom"));
+        Assert.Equal("{\"_level\":2,\"_currentValue\":0}", saved.GetString("Airplane"));
+        Assert.Equal("{\"_level\":2,\"_currentValue\":0}", saved.GetString("GeneratorsRoom"));
+        Assert.Contains("{\"_resourcesName\":0,\"_amount\":1}", saved.GetString("Mossgate_SavedStorageData"));
+        // Rooms without a record got their first one from this process.
+        Assert.Equal("{\"_level\":1,\"_currentValue\":0}", saved.GetString("Kitchen"));
+        Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
+    }
+
+    [Fact]
     public void Progress_flushed_before_a_kill_survives_and_the_next_process_carries_on_from_it()
     {
         using var dir = new TempFolder();
@@ -50,12 +75,17 @@ public class SavedProgressProcessTests
         Assert.True(afterKill >= flushed, $"the kill lost flushed goods: {flushed} on disk before, {afterKill} after");
         Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
 
-        // A second game on the same folder books its own pick-ups on top of what the first one saved: more than
-        // a fresh game could ever hold (its hands carry 8).
+        // A second game on the same folder starts with empty hands, so the goods the killed game still counted are
+        // not held: what it saves is its own pick-ups, up to one full load of 8, never that on top of the old ones.
         using (var second = StartHeadless(dir.Path))
         {
-            int reached = PollSavedGoods(prefs, w => w >= afterKill + 8, second);
-            Assert.True(reached > 8, $"the second game saved {reached} goods");
+            int reached = PollSavedGoods(prefs, w => w == 8, second);
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed < TimeSpan.FromSeconds(2))
+            {
+                Assert.True((SavedGoods(prefs) ?? 0) <= 8, $"the second game saved {SavedGoods(prefs)} goods after holding {reached}");
+                Thread.Sleep(10);
+            }
             second.Kill();
             second.WaitForExit();
         }

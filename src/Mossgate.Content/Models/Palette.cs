@@ -65,6 +65,44 @@ public static class Palette
     public static readonly Material ToolSteel = Make("Tool Steel", "#c9d0d6");
     public static readonly Material ToolEdge = Make("Tool Edge", "#eef2f5");
 
+    // Shelter machines, the wardrobe, room decor and the airplane.
+    public static readonly Material ScreenOff = Make("Screen Off", "#27333b");
+    public static readonly Material Keys = Make("Keys", "#e9ecee");
+    public static readonly Material Engine = Make("Engine", "#f0a03a");
+    public static readonly Material EngineDark = Make("Engine Dark", "#b86d1e");
+    public static readonly Material Dial = Make("Dial", "#fbf8ee");
+    public static readonly Material Needle = Make("Needle", "#d8332a");
+    public static readonly Material Tank = Make("Tank", "#4a9fe0");
+    public static readonly Material TankDark = Make("Tank Dark", "#2f76b8");
+    public static readonly Material Water = MakeGlowing("Water", "#8fdcff", "#3aa6e0");
+    public static readonly Material Counter = Make("Counter", "#f1efe8");
+    public static readonly Material Burner = MakeGlowing("Burner", "#ff7a3c", "#ff5a1e");
+    public static readonly Material Pot = Make("Pot", "#c9d1d8");
+    public static readonly Material Tomato = Make("Tomato", "#e8483a");
+    public static readonly Material LockerBlue = Make("Locker Blue", "#5b9fe0");
+    public static readonly Material LockerTeal = Make("Locker Teal", "#3fc0ad");
+    public static readonly Material LockerPink = Make("Locker Pink", "#ea86b6");
+    public static readonly Material LockerYellow = Make("Locker Yellow", "#f4c94a");
+    public static readonly Material LockerInside = Make("Locker Inside", "#4a5058");
+    public static readonly Material PlaneBody = Make("Plane Body", "#f6f5ef");
+    public static readonly Material PlaneWing = Make("Plane Wing", "#e4493b");
+    public static readonly Material PlaneStripe = Make("Plane Stripe", "#3b7fd4");
+    public static readonly Material Tyre = Make("Tyre", "#2b2b2e");
+    public static readonly Material LightRed = MakeGlowing("Light Red", "#ff5a4e", "#ff3020");
+    public static readonly Material LightGreen = MakeGlowing("Light Green", "#6cff8a", "#20e050");
+    public static readonly Material Bulb = MakeGlowing("Bulb", "#fff6b0", "#ffe060");
+    public static readonly Material FlagBlue = Make("Flag Blue", "#4f8ef0");
+    public static readonly Material FlagYellow = Make("Flag Yellow", "#ffd23c");
+    public static readonly Material FlagGreen = Make("Flag Green", "#56cc5a");
+    public static readonly Material Sock = Make("Sock", "#ff8a2a");
+    public static readonly Material PlantPot = Make("Plant Pot", "#c8714a");
+    public static readonly Material Poster = Make("Poster", "#fdf6dc");
+    public static readonly Material CrateEnergy = Make("Crate Energy", "#f5cd34");
+    public static readonly Material CrateWater = Make("Crate Water", "#5aaee8");
+    public static readonly Material CrateFood = Make("Crate Food", "#f28c2e");
+    public static readonly Material RugRose = Make("Rug Rose", "#d98cab");
+    public static readonly Material RugGold = Make("Rug Gold", "#e0b85a");
+
     public static Material Make(string name, string hex) => new(name, Color.FromHex(hex));
 
     static Material MakeGlowing(string name, string hex, string glow) => new(name, Color.FromHex(hex)) { Emission = Color.FromHex(glow) * 0.6f };

@@ -43,8 +43,12 @@ public static class GameScene
         scene.Shelter.ExitTrigger.AddComponent<PlayerOutTrigger>();
         scene.Shelter.EntryTrigger.AddComponent<PlayerEnterInShelterTrigger>();
 
-        world.CreateObject("Store").AddComponent<StorageStandIn>(s => s._saleRules = tuning.SaleRules);
+        var shelter = ShelterSetup.Build(world, scene.Shelter, tuning);
+        // Until the dwellers' manager exists, the machines learn their rooms' levels as soon as the rooms are ready.
+        world.CreateObject("Dwellers").AddComponent<DwellersReadyStandIn>();
         HudBuilder.Build(world);
+        SellPointerBuilder.Build(world);
+        FlyingIconBuilder.Build(world, tuning.ResourcesIcons);
         var joystick = world.CreateObject("Joystick").AddComponent<FloatingJoystick>();
 
         // The effect service must exist before the spawner makes the first character and plays its effect.
@@ -63,7 +67,11 @@ public static class GameScene
             s._startPoint = scene.Island.StartPoint;
             s._playersPfb = [.. skins];
         });
-        services.AddComponent<ServiceInstaller>(i => i._joystick = joystick);
+        services.AddComponent<ServiceInstaller>(i =>
+        {
+            i._joystick = joystick;
+            i._shelterView = shelter.Shelter;
+        });
         services.AddComponent<PlayerSpawnInstaller>(i => i._playerSpawner = spawner);
 
         scene.Camera.GameObject.AddComponent<CameraMovement>(c =>

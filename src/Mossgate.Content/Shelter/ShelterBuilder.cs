@@ -28,7 +28,7 @@ public static class ShelterBuilder
 
         var rooms = new List<RoomObjects>();
         DormitoryObjects? dormitory = null;
-        foreach (var plan in Rooms)
+        foreach (var plan in ShelterLayout.Rooms)
         {
             if (plan.Kind == RoomKind.Dormitory) dormitory = RoomBuilder.BuildDormitory(t, plan);
             else rooms.Add(RoomBuilder.Build(t, plan));
@@ -101,7 +101,7 @@ public static class ShelterBuilder
             float from = -HalfLength;
             int piece = 0;
             var doorways = new List<float>();
-            foreach (var plan in Rooms)
+            foreach (var plan in ShelterLayout.Rooms)
                 if (plan.WestSide == side > 0) doorways.Add(plan.DoorZ);
             doorways.Sort();
             foreach (float z in doorways)

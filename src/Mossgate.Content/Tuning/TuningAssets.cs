@@ -1,4 +1,5 @@
 using Mossgate.Resources;
+using Mossgate.Rooms;
 
 namespace Mossgate.Content.Tuning;
 
@@ -9,6 +10,14 @@ namespace Mossgate.Content.Tuning;
 public sealed class TuningAssets
 {
     public const string SaleRulesFile = "SaleRules.json";
+    public const string CorridorPricesFile = "CorridorPrices.json";
+    public const string ComputerRoomPricesFile = "ComputerRoomPrices.json";
+    public const string GeneratorRoomPricesFile = "GeneratorRoomPrices.json";
+    public const string ReservoirRoomPricesFile = "ReservoirRoomPrices.json";
+    public const string KitchenPricesFile = "KitchenPrices.json";
+    public const string WardrobeRoomPricesFile = "WardrobeRoomPrices.json";
+    public const string AirplanePricesFile = "AirplanePrices.json";
+    public const string SkinPriceFile = "SkinPrice.json";
 
     TuningAssets(SaleRulesOfResourcesConfig saleRules, ResourcesIconsConfig resourcesIcons)
     {
@@ -20,6 +29,23 @@ public sealed class TuningAssets
 
     public ResourcesIconsConfig ResourcesIcons { get; }
 
+    public CorridorConfig CorridorPrices { get; private init; } = null!;
+
+    public SuperPCRoomConfig ComputerRoomPrices { get; private init; } = null!;
+
+    public GeneratorRoomConfig GeneratorRoomPrices { get; private init; } = null!;
+
+    public ReservoirRoomConfig ReservoirRoomPrices { get; private init; } = null!;
+
+    public KitchenRoomConfig KitchenPrices { get; private init; } = null!;
+
+    public UpdateObjConfig WardrobeRoomPrices { get; private init; } = null!;
+
+    public AirplaneUpdateConfig AirplanePrices { get; private init; } = null!;
+
+    /// <summary>The money one change of skin costs.</summary>
+    public int SkinPrice { get; private init; }
+
     /// <exception cref="TuningException">A tuning file is missing or wrong.</exception>
     public static TuningAssets Load() => Load(TuningFiles.BuiltIn);
 
@@ -28,6 +54,28 @@ public sealed class TuningAssets
         var saleRules = files.Read<SaleRulesOfResourcesConfig>(SaleRulesFile);
         SaleRulesCheck.Check(saleRules, SaleRulesFile);
         saleRules.AssetName = "SaleRules";
-        return new TuningAssets(saleRules, ResourceIconTable.Create());
+
+        var skin = files.Read<SkinPriceConfig>(SkinPriceFile);
+        if (skin.PriceChangeSkin <= 0) throw new TuningException(SkinPriceFile, "_priceChangeSkin", $"{skin.PriceChangeSkin} is not a positive price");
+
+        return new TuningAssets(saleRules, ResourceIconTable.Create())
+        {
+            CorridorPrices = Prices<CorridorConfig>(files, CorridorPricesFile, eUpdatedObjNames.Corridor),
+            ComputerRoomPrices = Prices<SuperPCRoomConfig>(files, ComputerRoomPricesFile, eUpdatedObjNames.SuperPCRoom),
+            GeneratorRoomPrices = Prices<GeneratorRoomConfig>(files, GeneratorRoomPricesFile, eUpdatedObjNames.GeneratorsRoom),
+            ReservoirRoomPrices = Prices<ReservoirRoomConfig>(files, ReservoirRoomPricesFile, eUpdatedObjNames.ReservoirRoom),
+            KitchenPrices = Prices<KitchenRoomConfig>(files, KitchenPricesFile, eUpdatedObjNames.Kitchen),
+            WardrobeRoomPrices = Prices<UpdateObjConfig>(files, WardrobeRoomPricesFile, eUpdatedObjNames.Wardrop),
+            AirplanePrices = Prices<AirplaneUpdateConfig>(files, AirplanePricesFile, eUpdatedObjNames.Airplane),
+            SkinPrice = skin.PriceChangeSkin,
+        };
+    }
+
+    static T Prices<T>(TuningFiles files, string fileName, eUpdatedObjNames expected) where T : BaseUpdateObjConfig
+    {
+        var config = files.Read<T>(fileName);
+        PriceTableCheck.Check(config, expected, fileName);
+        config.AssetName = expected + "Prices";
+        return config;
     }
 }

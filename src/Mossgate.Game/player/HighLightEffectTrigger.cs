@@ -26,6 +26,11 @@ public sealed class HighLightEffectTrigger : Component
         if (_presence.Exit(other)) SetHighlight(false);
     }
 
+    protected override void OnFixedUpdate()
+    {
+        if (_presence.HandoverLapsed()) SetHighlight(false);
+    }
+
     void SetHighlight(bool state)
     {
         if (_highlightEffect != null) _highlightEffect.Enabled = state;

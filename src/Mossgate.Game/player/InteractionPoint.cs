@@ -32,7 +32,16 @@ public sealed class InteractionPoint : Component
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (!_presence.Exit(other)) return;
+        if (_presence.Exit(other)) StepOff();
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (_presence.HandoverLapsed()) StepOff();
+    }
+
+    void StepOff()
+    {
         if (_ps != null) _ps.Stop();
         InteractionStop?.Invoke();
     }

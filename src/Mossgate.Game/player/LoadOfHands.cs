@@ -101,14 +101,17 @@ public sealed class LoadOfHands : Component
     {
         while (_boxes.Count > 0)
         {
+            // A box leaves the stack only once it is on its way: if this character is swapped for
+            // another during the wait, the box is still in the hands that take the load over.
+            yield return Wait.Seconds(SaleInterval);
+            if (_boxes.Count == 0) break;
+
             var box = _boxes[^1];
             var kind = box.Resources.ResourcesName;
             var station = _superComputer!;
             station.UpdateCurrentsaleRules(box.Level);
             int price = station.CurrentSaleRule.GetPriceOfOne(kind);
             _boxes.RemoveAt(_boxes.Count - 1);
-
-            yield return Wait.Seconds(SaleInterval);
 
             box.Transform.SetParent(null, worldPositionStays: true);
             var resources = box.Resources;

@@ -63,6 +63,9 @@ public sealed class PlayerSpawner : Component
             player.Transform.SetPositionAndRotation(current.Transform.Position, current.Transform.Rotation);
             current.TransferResourcesToOtherPlayer(player);
             _previousPlayerName = current.Name;
+            // The new character is current before the old one goes, so the spots it stands on know
+            // the old one's leaving for a swap, not a step off.
+            PlayerReferences.CurrentPlayer = player;
             // Off at once, so the old character does nothing more with the load it handed over.
             current.GameObject.SetActive(false);
             World.Destroy(current.GameObject);

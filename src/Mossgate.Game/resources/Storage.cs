@@ -24,6 +24,9 @@ public sealed class Storage
         EventManager.Subscribe(eEventType.ResourcesSaled, ResourcesSaled);
         EventManager.Subscribe(eEventType.ResourcesTrasferEnded, ResourcesTrasferEnded);
         _resources = [.. SaveManager.StorageData.WorldResourcesList];
+        // The hands are empty at start, so goods a game left counted without a clean close are not held.
+        foreach (var r in _resources)
+            if (r.ResourcesName != eResourcesName.Money) r.Clear();
         EventManager.OnEvent(eEventType.StorageInited, this);
     }
 

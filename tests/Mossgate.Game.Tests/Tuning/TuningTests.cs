@@ -67,7 +67,53 @@ public class TuningTests
     [Fact]
     public void Well_formed_rules_load_with_kinds_by_name()
     {
-        var files = new TuningFiles(_ => new MemoryStream(Encoding.UTF8.GetBytes($"{{\"_rulesOfSale\":[{Rule(s_allKinds)}]}}")));
+        var files = new TuningFiles(name => name == TuningAssets.SaleRulesFile
+            ? new MemoryStream(Encoding.UTF8.GetBytes($"{{\"_rulesOfSale\":[{Rule(s_allKinds)}]}}"))
+            : BuiltIn(name));
         Assert.Equal(1, TuningAssets.Load(files).SaleRules.GetCurrentRules(1).GetPriceOfOne(eResourcesName.Food));
+    }
+
+    static Stream? BuiltIn(string name) => typeof(TuningAssets).Assembly.GetManifestResourceStream("Tuning/" + name);
+
+    [Fact]
+    public void The_shipped_price_tables_are_in_money_and_the_skin_costs_50()
+    {
+        var t = TuningAssets.Load();
+        int[] Prices(BaseUpdateObjConfig c) => [.. c.PriceForLevel.Select(p => p.NumberResources)];
+
+        Assert.Empty(Prices(t.CorridorPrices));
+        Assert.Equal([20], Prices(t.ComputerRoomPrices));
+        Assert.Equal([16, 150, 400], Prices(t.GeneratorRoomPrices));
+        Assert.Equal([120, 350, 800], Prices(t.ReservoirRoomPrices));
+        Assert.Equal([200, 500, 1200], Prices(t.KitchenPrices));
+        Assert.Equal([100], Prices(t.WardrobeRoomPrices));
+        Assert.Equal(eUpdatedObjNames.Wardrop, t.WardrobeRoomPrices.RoomName);
+        Assert.Equal([3000], Prices(t.AirplanePrices));
+        Assert.Equal(50, t.SkinPrice);
+    }
+
+    static string Entry(string kind, string amount) => $"{{\"_resourcesType\":{kind},\"_numberResources\":{amount}}}";
+
+    public static TheoryData<string, string, string, string> PriceFaults => new()
+    {
+        { TuningAssets.GeneratorRoomPricesFile, $"{{\"PriceForLevel\":[{Entry("\"Money\"", "16")},{Entry("\"Wood\"", "150")}]}}", "PriceForLevel[1]._resourcesType", "paid in Money" },
+        { TuningAssets.KitchenPricesFile, $"{{\"PriceForLevel\":[{Entry("\"Money\"", "0")}]}}", "PriceForLevel[0]._numberResources", "not a positive price" },
+        { TuningAssets.AirplanePricesFile, $"{{\"PriceForLevel\":[{{\"_resourcesType\":\"Money\"}}]}}", "PriceForLevel[0]._numberResources", "is missing" },
+        { TuningAssets.ComputerRoomPricesFile, "{\"Prices\":[]}", "PriceForLevel", "is missing" },
+        { TuningAssets.WardrobeRoomPricesFile, $"{{\"_objName\":\"Kitchen\",\"PriceForLevel\":[{Entry("\"Money\"", "100")}]}}", "_objName", "this table is for Wardrop" },
+        { TuningAssets.SkinPriceFile, "{\"_priceChangeSkin\":0}", "_priceChangeSkin", "not a positive price" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PriceFaults))]
+    public void A_wrong_price_table_stops_start_up_naming_the_file_and_the_field(string file, string text, string field, string problem)
+    {
+        var files = new TuningFiles(name => name == file ? new MemoryStream(Encoding.UTF8.GetBytes(text)) : BuiltIn(name));
+
+        var ex = Assert.Throws<TuningException>(() => TuningAssets.Load(files));
+
+        Assert.Equal((file, field), (ex.FileName, ex.Field));
+        Assert.Contains(problem, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
     }
 }

@@ -74,7 +74,7 @@ public class IslandPlaythroughTests : SharedStateTests
     public void A_palm_is_walked_to_mined_out_its_three_boxes_carried_and_saved_and_it_regrows_to_be_mined_again()
     {
         using var log = Log.Capture();
-        var storage = _world.FindObjectOfType<StorageStandIn>()!.StorageValue!;
+        var storage = _world.FindObjectOfType<ShelterView>()!.StorageValue;
         var start = Player.Transform.Position;
         var palm = _world.FindObjectsOfType<PalmView>().MinBy(p => Vector3.Distance(p.Transform.Position, start))!;
 

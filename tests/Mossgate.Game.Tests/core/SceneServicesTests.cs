@@ -3,6 +3,7 @@ using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Input;
 using Mossgate.Game.Tests.Players;
+using Mossgate.Game.Tests.Resources;
 
 namespace Mossgate.Game.Tests.Core;
 
@@ -16,6 +17,7 @@ public class SceneServicesTests : SharedStateTests
         BaseEnemy? enemy = null;
         PlayerSpawner? spawner = null;
         FloatingJoystick? joystick = null;
+        ShelterView? shelter = null;
         _world.Scenes.Register(1, "Game", w =>
         {
             w.CreateObject("Services").AddComponent<SceneServices>();
@@ -27,7 +29,12 @@ public class SceneServicesTests : SharedStateTests
                 s._startPoint = start.Transform;
             });
             var installers = w.CreateObject("Installers");
-            installers.AddComponent<ServiceInstaller>(i => i._joystick = joystick);
+            shelter = w.CreateObject("Shelter").AddComponent<ShelterView>(v => v._saleRuleConfig = Rules.WoodAndStone());
+            installers.AddComponent<ServiceInstaller>(i =>
+            {
+                i._joystick = joystick;
+                i._shelterView = shelter;
+            });
             installers.AddComponent<PlayerSpawnInstaller>(i => i._playerSpawner = spawner);
             enemy = Rig.Enemy(w, new Vector3(5f, 0f, 0f));
         });
@@ -37,6 +44,7 @@ public class SceneServicesTests : SharedStateTests
         var registry = _world.FindObjectOfType<SceneServices>()!.Registry;
         Assert.Same(joystick, registry.Resolve<FloatingJoystick>());
         Assert.Same(spawner, registry.Resolve<PlayerSpawner>());
+        Assert.Same(shelter, registry.Resolve<ShelterView>());
         Assert.Same(spawner, enemy!._playerSpawner);
 
         // An enemy created later is injected by whoever creates it.

@@ -18,7 +18,7 @@ public class GatheringPlaythroughTests : SharedStateTests
 
     readonly World _world = new(seed: 7);
     readonly PalmView _palm;
-    readonly StorageStandIn _store;
+    readonly ShelterView _store;
 
     public GatheringPlaythroughTests()
     {
@@ -29,7 +29,7 @@ public class GatheringPlaythroughTests : SharedStateTests
         camera.AddComponent<Camera>();
         camera.AddComponent<CameraMovement>(c => { c._zCoordinateOffset = -10f; c._interpolationSpeed = 5f; });
         _world.CreateObject("Joystick").AddComponent<FloatingJoystick>();
-        _store = _world.CreateObject("Store").AddComponent<StorageStandIn>(s => s._saleRules = Rules.WoodAndStone());
+        _store = _world.CreateObject("Store").AddComponent<ShelterView>(s => s._saleRuleConfig = Rules.WoodAndStone());
         _world.CreateObject("Counters").AddComponent<Mossgate.UI.ResourcesUIViewer>(); // saves every change of the store
         _world.CreateObject("Effects").AddComponent<FXManager>();
         var start = _world.CreateObject("Start");
@@ -95,7 +95,7 @@ public class GatheringPlaythroughTests : SharedStateTests
 
         Assert.Equal(3, Hero.LoadOfHands.Boxes.Count);
         Assert.Empty(_palm.listCreatedResourcesBoxes);
-        Assert.Equal(3, _store.StorageValue!.GetResourcesAmount(eResourcesName.Wood));
+        Assert.Equal(3, _store.StorageValue.GetResourcesAmount(eResourcesName.Wood));
         Assert.Contains("{\"_resourcesName\":2,\"_amount\":3}", Prefs.GetString(SaveManager.savedStorageName));
         Assert.Equal(Rig.RunWithBox, Hero.GetComponent<AnimationController>()!.CurrentRunAnim);
 

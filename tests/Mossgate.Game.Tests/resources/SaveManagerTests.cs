@@ -66,7 +66,8 @@ public class SaveManagerTests : SharedStateTests
         storage.Open();
         SaveManager.StorageData.UpdateResourcesValue(storage);
 
-        Assert.Equal(StorageText(money: 0, wood: 12), Prefs.GetString(SaveManager.savedStorageName));
+        // The goods went with the hands of the game that saved them; the money stays, clamped at zero.
+        Assert.Equal(StorageText(money: 0, wood: 0), Prefs.GetString(SaveManager.savedStorageName));
     }
 
     [Theory]
@@ -158,19 +159,19 @@ public class SaveManagerTests : SharedStateTests
     public void Of_a_kind_saved_twice_the_first_amount_is_kept_and_the_rest_reported_once_and_dropped()
     {
         Prefs.SetString(SaveManager.savedStorageName,
-            "{\"_worldResourcesList\":[{\"_resourcesName\":2,\"_amount\":4},{\"_resourcesName\":0,\"_amount\":9},{\"_resourcesName\":2,\"_amount\":1},{\"_resourcesName\":2,\"_amount\":7}]}");
+            "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":4},{\"_resourcesName\":2,\"_amount\":9},{\"_resourcesName\":0,\"_amount\":1},{\"_resourcesName\":0,\"_amount\":7}]}");
 
         using (var log = Log.Capture())
         {
-            Assert.Equal(4, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Wood));
-            Assert.Contains("Wood", Assert.Single(log.Errors));
+            Assert.Equal(4, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Money));
+            Assert.Contains("Money", Assert.Single(log.Errors));
         }
         var storage = new Storage(Rules.WoodAndStone());
         storage.Open();
         SaveManager.StorageData.UpdateResourcesValue(storage);
 
         var saved = Prefs.GetString(SaveManager.savedStorageName);
-        Assert.Contains("{\"_resourcesName\":2,\"_amount\":4}", saved);
-        Assert.Single(System.Text.RegularExpressions.Regex.Matches(saved, "\"_resourcesName\":2,"));
+        Assert.Contains("{\"_resourcesName\":0,\"_amount\":4}", saved);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(saved, "\"_resourcesName\":0,"));
     }
 }

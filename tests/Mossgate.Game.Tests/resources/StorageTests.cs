@@ -33,6 +33,20 @@ public class StorageTests : SharedStateTests
     }
 
     [Fact]
+    public void Goods_saved_by_a_game_that_ended_without_closing_are_not_held_at_the_next_start_and_money_is_kept()
+    {
+        Prefs.SetString(SaveManager.savedStorageName,
+            "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":75},{\"_resourcesName\":2,\"_amount\":6},{\"_resourcesName\":3,\"_amount\":2}]}");
+
+        _storage.Open();
+
+        Assert.Equal(75, _storage.GetResourcesAmount(eResourcesName.Money));
+        Assert.Equal(0, _storage.GetResourcesAmount(eResourcesName.Wood));
+        Assert.Equal(0, _storage.GetResourcesAmount(eResourcesName.Energy));
+        Assert.Equal(0, _storage.GetPriceAllResources());
+    }
+
+    [Fact]
     public void Mined_sold_and_paid_resources_are_booked_and_each_announced_once()
     {
         _storage.Open();
@@ -144,10 +158,12 @@ public class StorageTests : SharedStateTests
     [Fact]
     public void Booking_past_the_largest_amount_stops_there_and_is_saved_so()
     {
-        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":2147483600},{\"_resourcesName\":2,\"_amount\":2147483647}]}");
+        // Goods start at 0 on every open (the hands are empty), so the wood is booked up to the limit here.
+        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":2147483600},{\"_resourcesName\":2,\"_amount\":0}]}");
         _world.CreateObject("Counters").AddComponent<Mossgate.UI.ResourcesUIViewer>();
         _storage.Open();
 
+        EventManager.OnEvent(eEventType.ResourcesMined, Box(eResourcesName.Wood, int.MaxValue));
         EventManager.OnEvent(eEventType.ResourcesMined, Box(eResourcesName.Wood, 1));
         EventManager.OnEvent(eEventType.ResourcesSaled, Box(eResourcesName.IronStone, 0, salePrice: 100));
 

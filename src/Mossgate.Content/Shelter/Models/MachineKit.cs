@@ -1,0 +1,24 @@
+using System.Numerics;
+using Mossgate.Content.Models;
+using Mossgate.Engine;
+using Mossgate.Engine.Physics;
+
+namespace Mossgate.Content.Shelter.Models;
+
+/// <summary>What every room machine shares: a root turned to face the room, and one solid box over its footprint.</summary>
+internal static class MachineKit
+{
+    /// <summary>The side of the painted square a machine stands on.</summary>
+    public const float Footprint = 2.4f;
+
+    public static GameObject Root(Transform parent, string name, Vector3 localPosition, float yaw) =>
+        ModelKit.Pivot(parent, name, localPosition, new Vector3(0f, yaw, 0f));
+
+    /// <summary>A solid box on the walls layer standing on the floor, so characters walk round the machine.</summary>
+    public static BoxCollider Solid(Transform root, Vector3 size, Vector3 offset = default)
+    {
+        var solid = ModelKit.Pivot(root, "Solid");
+        solid.Layer = ModelKit.WallLayer;
+        return ModelKit.Box(solid, size, new Vector3(offset.X, size.Y * 0.5f, offset.Z));
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Mossgate.Engine;
+using Mossgate.Engine.Rendering;
+using Mossgate.Engine.Widgets;
+
+namespace Mossgate;
+
+/// <summary>
+/// An on-screen pointer over the computer's aim point, held inside the screen (and below a strip at
+/// the top) when the computer is off-screen. It needs a rectangle on its object.
+/// </summary>
+public sealed class ResourceSellUIPointer : Component
+{
+    /// <summary>Set in the scene: the kinds this pointer stands for, and the share of the screen's height kept free at the top.</summary>
+    [Serialize] public List<eResourcesName> ResourcesName = [];
+    [Serialize] internal float _heightOffsetKoeff = 0.1f;
+
+    Transform? _target;
+    RectTransform? _rect;
+    Camera? _camera;
+
+    public bool isActive => GameObject.ActiveSelf;
+
+    public void Init(Transform target)
+    {
+        _target = target;
+        _rect = GetComponent<RectTransform>();
+        _camera = World.MainCamera;
+    }
+
+    public void Show() => GameObject.SetActive(true);
+
+    public void Hide() => GameObject.SetActive(false);
+
+    protected override void OnLateUpdate()
+    {
+        if (_target == null || _rect == null || _camera == null) return;
+        var screen = World.Screen;
+        var p = _camera.WorldToScreenPoint(_target.Position);
+        float x = Math.Clamp(p.X, _rect.SizeDelta.X, MathF.Max(_rect.SizeDelta.X, screen.Width));
+        float top = screen.Height - _heightOffsetKoeff * screen.Height;
+        float y = Math.Clamp(p.Y, _rect.SizeDelta.Y, MathF.Max(_rect.SizeDelta.Y, top));
+        // The overlay scales its layout with the window; a point in pixels is turned into its units.
+        float scale = _rect.Canvas != null ? _rect.Canvas.ScaleFactor : 1f;
+        if (scale <= 0f) scale = 1f;
+        _rect.AnchoredPosition = new Vector2(x / scale, y / scale);
+    }
+}

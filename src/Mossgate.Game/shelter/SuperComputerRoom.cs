@@ -1,0 +1,6 @@
+namespace Mossgate.Rooms;
+
+/// <summary>The computer room, where carried boxes are sold.</summary>
+public sealed class SuperComputerRoom : BaseRoom
+{
+}

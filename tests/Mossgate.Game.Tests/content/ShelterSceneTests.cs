@@ -1,0 +1,46 @@
+using Mossgate.Content.Island;
+using Mossgate.Content.Scenes;
+using Mossgate.Content.Shelter;
+using Mossgate.Content.Tuning;
+using Mossgate.Engine;
+using Mossgate.Engine.Diagnostics;
+using Mossgate.Rooms;
+
+namespace Mossgate.Game.Tests.Content;
+
+/// <summary>The game scene's shelter as a fresh game starts it.</summary>
+public class ShelterSceneTests : SharedStateTests
+{
+    [Fact]
+    public void A_fresh_game_starts_every_object_in_order_at_level_one_with_its_price_and_only_the_corridor_complete()
+    {
+        using var log = Log.Capture();
+        var world = new World(seed: 2);
+        GameScenes.Register(world, TuningAssets.Load());
+        var inited = new List<string>();
+        EventManager.Subscribe(eEventType.ShelterRoomsIsInited, _ => inited.Add("rooms"));
+        EventManager.Subscribe(eEventType.DwellerIsReady, _ => inited.Add("dwellers"));
+        world.Scenes.Load(GameScenes.Loader);
+        for (int i = 0; i < 5; i++) world.Step(1f / 60f);
+
+        var shelter = world.FindObjectOfType<ShelterView>()!;
+        Assert.Same(shelter, world.FindObjectOfType<SceneServices>()!.Registry.Resolve<ShelterView>());
+        Assert.Equal(
+            [eUpdatedObjNames.Corridor, eUpdatedObjNames.SuperPCRoom, eUpdatedObjNames.GeneratorsRoom, eUpdatedObjNames.ReservoirRoom,
+             eUpdatedObjNames.Kitchen, eUpdatedObjNames.Wardrop, eUpdatedObjNames.Airplane],
+            shelter.roomViews.Select(r => r.RoomName));
+        Assert.Equal(["rooms", "dwellers"], inited);
+
+        var shown = shelter.roomViews.Select(r => r._updateDataPanel.GameObject.ActiveInHierarchy ? r._updateDataPanel._currentValueTextField.Content : "-");
+        Assert.Equal(["-", "20", "16", "120", "200", "100", "3000"], shown);
+        Assert.All(shelter.roomViews, r => Assert.Equal(1u, r.RoomUpdateData.Level));
+        Assert.All(shelter.roomViews.OfType<BaseRoom>(), r => Assert.False(r.equipments.Count > 0 && r.equipments[0].GameObject.ActiveInHierarchy));
+        Assert.All(shelter.roomViews, r => Assert.Equal($"{{\"_level\":1,\"_currentValue\":0}}", Prefs.GetString(r.RoomName.ToString())));
+
+        // The airplane stands on the airstrip by the east coast.
+        var plane = shelter.roomViews.OfType<Airplane>().Single().Transform.Position;
+        Assert.InRange(plane.X, IslandLayout.AirstripCentre.X - IslandLayout.AirstripSize.X / 2, IslandLayout.AirstripCentre.X + IslandLayout.AirstripSize.X / 2);
+        Assert.InRange(plane.Z, IslandLayout.AirstripCentre.Z - IslandLayout.AirstripSize.Y / 2, IslandLayout.AirstripCentre.Z + IslandLayout.AirstripSize.Y / 2);
+        Assert.Empty(log.Errors);
+    }
+}

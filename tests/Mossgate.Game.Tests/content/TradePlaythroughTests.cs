@@ -1,0 +1,270 @@
+using System.Numerics;
+using Mossgate.Content.Island;
+using Mossgate.Content.Scenes;
+using Mossgate.Content.Shelter;
+using Mossgate.Content.Tuning;
+using Mossgate.Engine;
+using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Rendering;
+using Mossgate.Engine.Persistence;
+using Mossgate.Equipment;
+using Mossgate.Resources;
+using Mossgate.Rooms;
+using Mossgate.UI;
+
+namespace Mossgate.Game.Tests.Content;
+
+/// <summary>
+/// The real game scene played headless through the input layer only, as a new player would: build the
+/// computer room with the starting money, gather, sell, build the generator room, and come back to it
+/// after a restart.
+/// </summary>
+public class TradePlaythroughTests : SharedStateTests
+{
+    const float Frame = 1f / 60f;
+    static readonly Lazy<TuningAssets> s_tuning = new(TuningAssets.Load);
+    World _world = null!;
+    Vector2 _pressAt;
+
+    void StartGame()
+    {
+        _world = new World(seed: 11);
+        GameScenes.Register(_world, s_tuning.Value);
+        _world.Scenes.Load(GameScenes.Loader);
+        Step(10);
+        _pressAt = new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.3f);
+    }
+
+    /// <summary>A new process: the bus, the saved records and the player are gone; the preference store stays.</summary>
+    void Restart()
+    {
+        foreach (var root in _world.FindObjectsOfType<Transform>().Where(t => t.Parent is null).ToList()) _world.Destroy(root.GameObject);
+        Step(1);
+        Preferences.Flush();
+        Reset();
+        StartGame();
+    }
+
+    Player Player => PlayerReferences.CurrentPlayer!;
+
+    Storage Store => _world.FindObjectOfType<ShelterView>()!.StorageValue;
+
+    T Room<T>() where T : UpdatedObj => _world.FindObjectOfType<T>(includeInactive: true)!;
+
+    void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) _world.Step(Frame);
+    }
+
+    void Drag(Vector3 target)
+    {
+        var d = target - Player.Transform.Position;
+        var stick = Vector2.Normalize(new Vector2(-d.X, -d.Z));
+        var input = _world.Input;
+        if (!input.PointerHeld) input.SetPointer(true, _pressAt);
+        else input.SetPointer(true, _pressAt + stick * 90f);
+    }
+
+    void Lift()
+    {
+        _world.Input.SetPointer(false, _pressAt);
+        Step(2);
+    }
+
+    bool WalkUntil(Vector3 target, Func<bool> done, float seconds = 15f)
+    {
+        for (int i = 0; i < seconds / Frame; i++)
+        {
+            if (done()) return true;
+            Drag(target);
+            Step(1);
+        }
+        return done();
+    }
+
+    bool WaitUntil(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds / Frame; i++)
+        {
+            if (done()) return true;
+            Step(1);
+        }
+        return done();
+    }
+
+    float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+
+    void WalkTo(Vector3 target, float near = 0.4f)
+    {
+        Assert.True(WalkUntil(target, () => Flat(Player.Transform.Position, target) < near), $"the player never reached {target}: stuck at {Player.Transform.Position}");
+    }
+
+    static Vector3 InShelter(float x, float z) => IslandLayout.ShelterCentre + new Vector3(x, 0f, z);
+
+    /// <summary>From outside the door, up the corridor and through a room's doorway onto <paramref name="spot"/>.</summary>
+    void WalkInto(RoomKind kind, Vector3 spot)
+    {
+        var plan = ShelterLayout.Plan(kind);
+        WalkTo(IslandLayout.ShelterDoor + new Vector3(0f, 0f, 2.5f), 0.6f);
+        WalkTo(InShelter(0f, ShelterLayout.HalfLength - 1.5f), 0.6f);
+        WalkTo(InShelter(0f, plan.DoorZ), 0.5f);
+        WalkTo(InShelter(plan.CorridorWallX + plan.Inward * 0.6f, plan.DoorZ), 0.5f);
+        WalkTo(spot, 0.3f);
+        Lift();
+    }
+
+    /// <summary>Back out of a room, down the corridor and out of the door.</summary>
+    void WalkOut(RoomKind kind)
+    {
+        var plan = ShelterLayout.Plan(kind);
+        WalkTo(InShelter(plan.CorridorWallX + plan.Inward * 0.6f, plan.DoorZ), 0.5f);
+        WalkTo(InShelter(0f, plan.DoorZ), 0.5f);
+        WalkTo(InShelter(0f, ShelterLayout.HalfLength - 1.5f), 0.6f);
+        WalkTo(IslandLayout.ShelterDoor + new Vector3(0f, 0f, 3f), 0.6f);
+    }
+
+    /// <summary>Chops the nearest palms and picks their boxes up until the hands hold <paramref name="boxes"/>.</summary>
+    void Gather(int boxes)
+    {
+        var hands = Player._loadOfHands;
+        while (hands.Boxes.Count < boxes)
+        {
+            var here = Player.Transform.Position;
+            var palm = _world.FindObjectsOfType<PalmView>().Where(p => p.partsQueue.Count > 0).MinBy(p => Vector3.Distance(p.Transform.Position, here))!;
+            Assert.True(WalkUntil(palm.Transform.Position, () => Player.isMining), "the player never started chopping");
+            Lift();
+            Assert.True(WaitUntil(() => !Player.isMining, 10f), "the palm was never felled");
+            Step(70);
+            foreach (var box in _world.FindObjectsOfType<WoodBox>().Where(b => !b.isTaked).ToList())
+            {
+                if (hands.Boxes.Count >= boxes) break;
+                Assert.True(WalkUntil(box.Transform.Position, () => box.isTaked, 8f), $"box at {box.Transform.Position} was never picked up");
+            }
+            Lift();
+        }
+    }
+
+    [Fact]
+    public void A_new_player_builds_the_computer_room_with_the_starting_money_sells_a_load_and_builds_the_generator_room_which_a_restart_keeps()
+    {
+        using var log = Log.Capture();
+        StartGame();
+        var computerRoom = Room<SuperComputerRoom>();
+        var computer = _world.FindObjectOfType<SuperComputer>(includeInactive: true)!;
+        Assert.Equal(20, Store.GetResourcesAmount(eResourcesName.Money));
+        Assert.False(computer.GameObject.ActiveInHierarchy);
+
+        // The starting 20 fly into the computer room.
+        bool sawMoneyFly = false;
+        WalkInto(RoomKind.Computer, computerRoom._interactionPoint.Transform.Position);
+        Assert.True(WaitUntil(() =>
+        {
+            sawMoneyFly |= _world.FindObjectsOfType<ResourcesUIElement>().Any(i => i.IsActive);
+            return computerRoom.RoomUpdateData.Level == 2;
+        }, 5f), "the computer room was never built");
+        Assert.True(sawMoneyFly, "no money was seen flying");
+        Assert.True(computer.GameObject.ActiveInHierarchy);
+        Assert.False(computerRoom._interactionPoint.GameObject.ActiveSelf);
+        Assert.Equal(0, Store.GetResourcesAmount(eResourcesName.Money));
+        Assert.Equal("{\"_level\":2,\"_currentValue\":0}", Prefs.GetString("SuperPCRoom"));
+
+        // A full load of wood, and the arrow pointing the way back to the computer.
+        WalkOut(RoomKind.Computer);
+        Gather(8);
+        Assert.True(_world.FindObjectOfType<ResourceSellUIPointer>()!.isActive, "the sell pointer did not show");
+        WalkInto(RoomKind.Computer, computer.interactionPoint!.Transform.Position);
+        var counter = _world.FindObjectsOfType<ResourcesUICounter>().First(c => c._resourcesName == eResourcesName.Money);
+        Assert.True(WaitUntil(() => Store.GetResourcesAmount(eResourcesName.Money) == 16, 5f), $"the sale came to {Store.GetResourcesAmount(eResourcesName.Money)}");
+        Assert.True(WaitUntil(() => counter._textField.Content == "16", 2f), $"the money counter shows {counter._textField.Content}");
+        Assert.Empty(Player._loadOfHands.Boxes);
+        Assert.Equal(0, Store.GetResourcesAmount(eResourcesName.Wood));
+
+        // Across the corridor, the generator room costs exactly one load.
+        var generatorRoom = Room<GeneratorRoomView>();
+        var mark = generatorRoom.Transform.Find("MachineMark")!.GameObject;
+        var lamp = generatorRoom.GetComponentInChildren<Light>(includeInactive: true)!.GameObject;
+        Assert.True(mark.ActiveSelf);
+        Assert.False(lamp.ActiveSelf);
+        WalkOut(RoomKind.Computer);
+        WalkInto(RoomKind.Generator, generatorRoom._interactionPoint.Transform.Position);
+        Assert.True(WaitUntil(() => generatorRoom.RoomUpdateData.Level == 2, 5f), "the generator room was never built");
+        var generator = (MachineStandIn)generatorRoom.equipments[0];
+        Assert.True(generator.GameObject.ActiveInHierarchy);
+        Assert.Equal(1u, generator.Level);
+        Assert.False(mark.ActiveSelf);
+        Assert.True(lamp.ActiveSelf);
+        Assert.Equal("150", generatorRoom._updateDataPanel._currentValueTextField.Content);
+        Assert.Equal(0, Store.GetResourcesAmount(eResourcesName.Money));
+        Assert.Empty(log.Errors);
+
+        Restart();
+        Assert.Equal(2u, Room<SuperComputerRoom>().RoomUpdateData.Level);
+        Assert.Equal(2u, Room<GeneratorRoomView>().RoomUpdateData.Level);
+        Assert.True(_world.FindObjectOfType<SuperComputer>(includeInactive: true)!.GameObject.ActiveInHierarchy);
+        Assert.True(Room<GeneratorRoomView>().equipments[0].GameObject.ActiveInHierarchy);
+        Assert.Equal(150f, Room<GeneratorRoomView>().RoomUpdateData.TargetValue);
+        Assert.Equal(1u, Room<GeneratorRoomView>().equipments[0].Level);
+        Assert.Equal(0, Store.GetResourcesAmount(eResourcesName.Money));
+    }
+
+    [Fact]
+    public void A_payment_cut_short_by_stepping_off_keeps_what_landed_across_a_restart_and_needs_only_the_rest()
+    {
+        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":130}]}");
+        StartGame();
+        var reservoir = Room<ReservoirRoomView>();
+        var spot = reservoir._interactionPoint.Transform.Position;
+        var started = new List<object?>();
+        EventManager.Subscribe(eEventType.StartTransferResources, started.Add);
+        WalkInto(RoomKind.Reservoir, spot);
+        Assert.True(WaitUntil(() => _world.FindObjectsOfType<ResourcesUIElement>().Any(i => i.IsActive), 3f), "no money flew");
+        // Straight off the spot, back toward the corridor, while the payment is still being sent.
+        var plan = ShelterLayout.Plan(RoomKind.Reservoir);
+        WalkTo(InShelter(0f, plan.DoorZ), 0.5f);
+        Assert.Single(started);
+        Lift();
+        Step(120);
+        float paid = reservoir.RoomUpdateData.CurrentValue;
+        Assert.True(paid >= 24f && paid <= 96f, $"paid {paid}, level {reservoir.RoomUpdateData.Level}, money {Store.GetResourcesAmount(eResourcesName.Money)}, started {started.Count}");
+        Assert.Equal(1u, reservoir.RoomUpdateData.Level);
+        Assert.Equal(130 - (int)paid, Store.GetResourcesAmount(eResourcesName.Money));
+
+        Restart();
+        reservoir = Room<ReservoirRoomView>();
+        Assert.Equal(paid, reservoir.RoomUpdateData.CurrentValue);
+        Assert.Equal((120 - paid).ToString(System.Globalization.CultureInfo.InvariantCulture), reservoir._updateDataPanel._currentValueTextField.Content);
+        int before = Store.GetResourcesAmount(eResourcesName.Money);
+        Assert.Equal(130 - (int)paid, before);
+        WalkInto(RoomKind.Reservoir, reservoir._interactionPoint.Transform.Position);
+        Assert.True(WaitUntil(() => reservoir.RoomUpdateData.Level == 2, 5f), "the reservoir room was never finished");
+        Step(60);
+        Assert.Equal(130 - 120, Store.GetResourcesAmount(eResourcesName.Money));
+    }
+
+    [Fact]
+    public void The_wardrobe_changes_the_skin_with_four_boxes_carried_and_charges_once_while_the_player_stays_on_it()
+    {
+        Prefs.SetString("Wardrop", "{\"_level\":2,\"_currentValue\":0}");
+        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":200}]}");
+        StartGame();
+        var wardrobe = _world.FindObjectOfType<Wardrobe>()!;
+        var before = Player;
+        Gather(4);
+        int money = Store.GetResourcesAmount(eResourcesName.Money);
+        var changes = new List<object?>();
+        EventManager.Subscribe(eEventType.TryChangeSkin, changes.Add);
+
+        WalkInto(RoomKind.Wardrobe, wardrobe._interactionPoint.Transform.Position);
+        Assert.True(WaitUntil(() => changes.Count > 0, 5f), "the skin never changed");
+        Step(6 * 60);
+
+        Assert.Single(changes);
+        Assert.NotSame(before, Player);
+        Assert.NotEqual(before.Name, Player.Name);
+        Assert.Equal(money - 50, Store.GetResourcesAmount(eResourcesName.Money));
+        Assert.Equal(4, Player._loadOfHands.Boxes.Count);
+        Assert.Equal(4, Store.GetResourcesAmount(eResourcesName.Wood));
+        Assert.All(Player._loadOfHands.Boxes, b => Assert.Same(Player._loadOfHands._startBoxPoints.Parent, b.Transform.Parent));
+        Assert.True(wardrobe.InIteration, "the wardrobe heard the player step off");
+    }
+}
