@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mossgate.Content.Analytics;
 using Mossgate.Content.Characters;
 using Mossgate.Content.Effects;
 using Mossgate.Content.Gathering;
@@ -71,6 +72,7 @@ public static class GameScene
             c._zCoordinateOffset = CameraFollowOffset;
             c._interpolationSpeed = CameraSmoothing;
         });
+        AnalyticsBuilder.Build(world);
         MarkScenery(scene);
         return scene;
     }
