@@ -13,6 +13,7 @@ internal sealed class HelpWithControlsAction(HelpAction help) : SynchronousComma
           W A S D, the arrow keys, a gamepad's stick   steer
           Esc                                          pause (Resume, Quit)
           F11 or Alt+Enter                             full screen on and off
+          F2                                           picture settings (exposure, contrast, bloom, night light) on and off
           the window's close button                    save and quit
 
         """;

@@ -5,6 +5,7 @@ using Mossgate.Content.Effects;
 using Mossgate.Content.Gathering;
 using Mossgate.Content.Hud;
 using Mossgate.Content.Island;
+using Mossgate.Content.Settings;
 using Mossgate.Content.Shelter;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
@@ -73,6 +74,7 @@ public static class GameScene
             c._interpolationSpeed = CameraSmoothing;
         });
         AnalyticsBuilder.Build(world);
+        SettingsPanelBuilder.Build(world, scene.PostProcess, scene.Shelter.CorridorLamp);
         MarkScenery(scene);
         return scene;
     }
