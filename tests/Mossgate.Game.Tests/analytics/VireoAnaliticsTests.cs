@@ -1,4 +1,6 @@
 using Mossgate.Content.Analytics;
+using Mossgate.Content.Scenes;
+using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Publisher;
@@ -100,5 +102,23 @@ public class VireoAnaliticsTests : SharedStateTests
 
         Assert.Equal([(1, "GetLevel", null)], _file.Lines());
         Assert.IsType<JsonLinesLevel>(analytics.level);
+    }
+
+    [Fact]
+    public void The_game_scene_reports_from_one_analytics_object_which_outlives_the_scene_and_is_not_doubled_by_a_reload()
+    {
+        SavedLevel(2);
+        GameScenes.Register(_world, TuningAssets.Load());
+        _world.Scenes.Load(GameScenes.Loader);
+        for (int i = 0; i < 3; i++) _world.Step(1f / 60f);
+        Assert.Equal(GameScenes.Game, _world.Scenes.ActiveIndex);
+        EventManager.OnEvent(eEventType.LevelStart);
+
+        _world.Scenes.Load(GameScenes.Loader);
+        _world.Step(1f / 60f);
+        Assert.NotNull(_world.FindObjectOfType<VireoAnalitics>());
+        EventManager.OnEvent(eEventType.AirplaneBuyed, null);
+
+        Assert.Equal([(2, "GetLevel", null), (2, "GetLevel", null), (2, "ProgressionStart", null), (2, "Airplane_Bought", null)], _file.Lines());
     }
 }
