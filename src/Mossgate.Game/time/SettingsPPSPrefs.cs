@@ -22,8 +22,10 @@ public static class SettingsPPSPrefs
         return float.IsFinite(value);
     }
 
+    /// <summary>Keeps <paramref name="value"/> under <paramref name="key"/>; the same value again writes nothing.</summary>
     public static void Save(string key, float value)
     {
-        if (Preferences.Store is not null) Preferences.SetFloat(key, value);
+        if (Preferences.Store is null || (TryLoad(key, out float kept) && kept == value)) return;
+        Preferences.SetFloat(key, value);
     }
 }

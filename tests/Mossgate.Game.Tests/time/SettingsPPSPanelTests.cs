@@ -66,6 +66,7 @@ public class SettingsPPSPanelTests : SharedStateTests
         Prefs.SetFloat(SettingsPPSPrefs.Exposure, -1.25f);
         Prefs.SetFloat(SettingsPPSPrefs.NightLightIntensity, 9f); // beyond the slider's range
         Prefs.SetString(SettingsPPSPrefs.Contrast, "loud"); // not a number: the scene's value stays
+        Prefs.Flush();
 
         var panel = Build();
 
@@ -73,6 +74,8 @@ public class SettingsPPSPanelTests : SharedStateTests
         Assert.Equal(panel._nightLightIntensity.MaxValue, _light.Intensity);
         Assert.Equal((-12.5f, 1f), (_grading.Contrast, _bloom.Threshold));
         Assert.Equal(["-1.25", "-12.50", "0.35", "1.00", "3.00"], Labels(panel));
+        Assert.True(Prefs.HasUnsavedChanges); // the out-of-range light is saved as the slider took it
+        Assert.Equal(3f, Prefs.GetFloat(SettingsPPSPrefs.NightLightIntensity));
     }
 
     [Fact]
