@@ -79,6 +79,18 @@ public class SettingsPPSPanelTests : SharedStateTests
     }
 
     [Fact]
+    public void A_start_on_saved_positions_within_range_writes_nothing_back()
+    {
+        Prefs.SetFloat(SettingsPPSPrefs.Exposure, -1.25f);
+        Prefs.Flush();
+
+        Build();
+
+        Assert.Equal(-1.25f, _grading.PostExposure);
+        Assert.False(Prefs.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void A_disabled_panel_stops_listening_until_it_is_enabled_again()
     {
         var panel = Build();
