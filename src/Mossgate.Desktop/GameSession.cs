@@ -4,6 +4,7 @@ using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Persistence;
+using Mossgate.Publisher;
 
 namespace Mossgate.Desktop;
 
@@ -14,15 +15,17 @@ namespace Mossgate.Desktop;
 public sealed class GameSession : IDisposable
 {
     readonly FilePreferenceStore _store;
+    readonly JsonLinesAnalytics _analytics;
     readonly DataFolderLock _folderLock;
     readonly List<PosixSignalRegistration> _signals = [];
     volatile bool _quitRequested;
     bool _quit;
     bool _savedAtQuit;
 
-    GameSession(World world, string dataFolder, FilePreferenceStore store, DataFolderLock folderLock)
+    GameSession(World world, string dataFolder, FilePreferenceStore store, DataFolderLock folderLock, JsonLinesAnalytics analytics)
     {
         World = world;
+        _analytics = analytics;
         DataFolder = dataFolder;
         _store = store;
         _folderLock = folderLock;
@@ -72,10 +75,12 @@ public sealed class GameSession : IDisposable
             var tuning = TuningAssets.Load();
             var store = FilePreferenceStore.Open(folder);
             Preferences.Store = store;
+            var analytics = new JsonLinesAnalytics(Path.Combine(folder, JsonLinesAnalytics.FileName));
+            PublisherSdk.Analytics = analytics;
             var world = new World(options.Seed);
             world.AddSystem(new PreferenceAutosave(store));
             GameScenes.Register(world, tuning);
-            var session = new GameSession(world, folder, store, folderLock);
+            var session = new GameSession(world, folder, store, folderLock, analytics);
             session.CatchStopSignals();
             if (options.Night)
                 world.Scenes.Loaded += index => { if (index == GameScenes.Game) NightLook.Apply(world); };
@@ -123,6 +128,7 @@ public sealed class GameSession : IDisposable
     {
         foreach (var s in _signals) s.Dispose();
         Quit();
+        _analytics.Dispose();
         Log.CloseFile();
         _folderLock.Dispose();
     }

@@ -14,6 +14,7 @@ internal sealed class HelpWithControlsAction(HelpAction help) : SynchronousComma
           Esc                                          pause (Resume, Quit, sound on/off, volume)
           M                                            sound off and on
           F11 or Alt+Enter                             full screen on and off
+          F2                                           picture settings (exposure, contrast, bloom, night light) on and off
           the window's close button                    save and quit
 
         """;

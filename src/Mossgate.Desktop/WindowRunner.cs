@@ -9,7 +9,7 @@ namespace Mossgate.Desktop;
 
 /// <summary>
 /// Runs the game in a resizable window: F11 or Alt+Enter toggles full screen, Esc pauses with a small
-/// overlay (Resume, Quit), closing the window saves and quits. Vsync with a 60 fps cap by default.
+/// overlay (Resume, Quit), F2 shows and hides the picture settings, closing the window saves and quits. Vsync with a 60 fps cap by default.
 /// </summary>
 public static class WindowRunner
 {
@@ -94,7 +94,9 @@ public static class WindowRunner
                 }
                 else
                 {
-                    HandleWindowKeys(keys.Read(), ref paused);
+                    var actions = keys.Read();
+                    HandleWindowKeys(actions, ref paused);
+                    if (actions.SettingsToggles % 2 == 1) world.FindObjectOfType<Mossgate.UI.SettingsPanelToggle>()?.Toggle();
                     input.Feed(world.Input, suspended: paused);
                     if (!paused) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                     else world.Ui.LayoutNow();

@@ -80,7 +80,7 @@ public class LaunchOptionsTests
         var help = output.ToString();
         foreach (var option in new[] { "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--seed <N>", "--headless", "--seconds <N>", "--fps <N>", "--night", "--autoplay", "--bench", "--help", "--version" })
             Assert.Contains(option, help);
-        foreach (var control in new[] { "W A S D", "Esc", "F11 or Alt+Enter", "close button" })
+        foreach (var control in new[] { "W A S D", "Esc", "F11 or Alt+Enter", "F2", "close button" })
             Assert.Contains(control, help);
     }
 }

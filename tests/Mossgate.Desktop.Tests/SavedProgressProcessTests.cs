@@ -195,7 +195,8 @@ public class SavedProgressProcessTests
             game.WaitForExit();
         }
         Assert.Single(errors, e => e.Contains("Could not save"));
-        Assert.Equal(["mossgate.log", "prefs.json"], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Single(errors, e => e.Contains("could not write the analytics reports"));
+        Assert.Equal(["analytics.jsonl", "mossgate.log", "prefs.json"], Directory.GetFileSystemEntries(disk.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
         // Full again, a game that cannot save what it gathered at quit says so with its exit code.
         disk.Fill();

@@ -24,4 +24,11 @@ public class WindowKeysTests
     {
         Assert.Equal(new WindowKeys.Actions(pauses, fullscreens), WindowKeys.Map(pressed, altHeld));
     }
+
+    [Fact]
+    public void F2_toggles_the_picture_settings_once_per_press_and_nothing_else()
+    {
+        Assert.Equal(new WindowKeys.Actions(0, 0, 2), WindowKeys.Map([KeyboardKey.F2, KeyboardKey.F2], altHeld: true));
+        Assert.Equal(new WindowKeys.Actions(1, 0, 1), WindowKeys.Map([KeyboardKey.F2, KeyboardKey.Escape], altHeld: false));
+    }
 }

@@ -1,9 +1,11 @@
 using System.Numerics;
+using Mossgate.Content.Analytics;
 using Mossgate.Content.Characters;
 using Mossgate.Content.Effects;
 using Mossgate.Content.Gathering;
 using Mossgate.Content.Hud;
 using Mossgate.Content.Island;
+using Mossgate.Content.Settings;
 using Mossgate.Content.Shelter;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
@@ -79,6 +81,8 @@ public static class GameScene
             c._zCoordinateOffset = CameraFollowOffset;
             c._interpolationSpeed = CameraSmoothing;
         });
+        AnalyticsBuilder.Build(world);
+        SettingsPanelBuilder.Build(world, scene.PostProcess, scene.Shelter.CorridorLamp);
         MarkScenery(scene);
         return scene;
     }

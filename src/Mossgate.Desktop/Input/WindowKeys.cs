@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Mossgate.Desktop.Input;
 
 /// <summary>
-/// The window's action keys: Esc toggles the pause, F11 or Alt+Enter full screen. They are read from
+/// The window's action keys: Esc toggles the pause, F11 or Alt+Enter full screen, F2 the picture settings. They are read from
 /// the presses queued since the last frame, not from whether a key is down when the frame looks, so
 /// a tap shorter than a frame still acts, and acts once.
 /// </summary>
@@ -14,7 +14,7 @@ public sealed class WindowKeys
     readonly KeyboardKey[] _pressed = new KeyboardKey[MaxPressesPerFrame];
 
     /// <summary>How often each action was asked for in one frame.</summary>
-    public readonly record struct Actions(int PauseToggles, int FullscreenToggles);
+    public readonly record struct Actions(int PauseToggles, int FullscreenToggles, int SettingsToggles = 0);
 
     /// <summary>Drains the window's queue of key presses since the last frame and maps them.</summary>
     public Actions Read()
@@ -33,7 +33,7 @@ public sealed class WindowKeys
     /// </summary>
     public static Actions Map(ReadOnlySpan<KeyboardKey> pressed, bool altHeld)
     {
-        int pause = 0, fullscreen = 0;
+        int pause = 0, fullscreen = 0, settings = 0;
         bool alt = altHeld;
         foreach (var key in pressed)
         {
@@ -41,10 +41,11 @@ public sealed class WindowKeys
             {
                 case KeyboardKey.Escape: pause++; break;
                 case KeyboardKey.F11: fullscreen++; break;
+                case KeyboardKey.F2: settings++; break;
                 case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: fullscreen++; break;
             }
         }
-        return new Actions(pause, fullscreen);
+        return new Actions(pause, fullscreen, settings);
     }
 }

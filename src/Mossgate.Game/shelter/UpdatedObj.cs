@@ -12,7 +12,7 @@ namespace Mossgate.Rooms;
 /// price, takes payment portion by portion from the flying icons, levels up and saves, and closes its
 /// interaction point and panel at the highest level.
 /// </summary>
-public abstract class UpdatedObj : Component
+public abstract class UpdatedObj : Component, IUpgradedObject
 {
     /// <summary>Set in the scene.</summary>
     [Serialize] internal BaseUpdateObjConfig roomConfig = null!;
@@ -33,6 +33,10 @@ public abstract class UpdatedObj : Component
     public eUpdatedObjNames RoomName => roomConfig.RoomName;
 
     public RoomUpdateData RoomUpdateData => roomUpdateData;
+
+    Enum IUpgradedObject.RoomName => RoomName;
+
+    uint IUpgradedObject.Level => roomUpdateData.Level;
 
     public eResourcesName ResourcesForUpdate => roomUpdateData.ResourcesNameFormUpdate;
 

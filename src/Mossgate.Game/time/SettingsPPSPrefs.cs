@@ -1,0 +1,31 @@
+using Mossgate.Engine.Persistence;
+
+namespace Mossgate;
+
+/// <summary>Where the picture settings panel keeps its slider positions between runs.</summary>
+public static class SettingsPPSPrefs
+{
+    public const string Exposure = "settingsPPS_exposure";
+    public const string Contrast = "settingsPPS_contrast";
+    public const string BloomIntensity = "settingsPPS_bloomIntensity";
+    public const string BloomThreshold = "settingsPPS_bloomThreshold";
+    public const string NightLightIntensity = "settingsPPS_nightLightIntensity";
+
+    /// <summary>The saved position under <paramref name="key"/>; false when there is none or it is not a usable number.</summary>
+    public static bool TryLoad(string key, out float value)
+    {
+        value = 0f;
+        if (Preferences.Store is null || !Preferences.TryGetValue(key, out var saved)) return false;
+        if (saved.Kind == PreferenceKind.Float) value = saved.Float;
+        else if (saved.Kind == PreferenceKind.Integer) value = saved.Integer;
+        else return false;
+        return float.IsFinite(value);
+    }
+
+    /// <summary>Keeps <paramref name="value"/> under <paramref name="key"/>; the same value again writes nothing.</summary>
+    public static void Save(string key, float value)
+    {
+        if (Preferences.Store is null || (TryLoad(key, out float kept) && kept == value)) return;
+        Preferences.SetFloat(key, value);
+    }
+}
