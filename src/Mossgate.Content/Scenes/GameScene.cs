@@ -5,6 +5,7 @@ using Mossgate.Content.Gathering;
 using Mossgate.Content.Hud;
 using Mossgate.Content.Island;
 using Mossgate.Content.Shelter;
+using Mossgate.Content.Time;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Input;
@@ -28,7 +29,7 @@ public static class GameScene
     public const float CameraSmoothing = 5f;
 
     /// <summary>Fills the scene: the island and everything the player meets, and the services that run it.</summary>
-    public static GameSceneObjects Build(World world, TuningAssets tuning)
+    public static GameSceneObjects Build(World world, TuningAssets tuning, TimeOfDayOptions? time = null)
     {
         // The services come first: they are filled in and handed out before anything else comes to life.
         var services = world.CreateObject("Scene Services");
@@ -45,6 +46,7 @@ public static class GameScene
 
         world.CreateObject("Store").AddComponent<StorageStandIn>(s => s._saleRules = tuning.SaleRules);
         HudBuilder.Build(world);
+        TimeOfDayBuilder.Build(world, scene, tuning.TimeOfDay, time ?? TimeOfDayOptions.Default);
         var joystick = world.CreateObject("Joystick").AddComponent<FloatingJoystick>();
 
         // The effect service must exist before the spawner makes the first character and plays its effect.

@@ -9,16 +9,21 @@ namespace Mossgate.Content.Tuning;
 public sealed class TuningAssets
 {
     public const string SaleRulesFile = "SaleRules.json";
+    public const string TimeOfDayFile = "TimeOfDay.json";
 
-    TuningAssets(SaleRulesOfResourcesConfig saleRules, ResourcesIconsConfig resourcesIcons)
+    TuningAssets(SaleRulesOfResourcesConfig saleRules, ResourcesIconsConfig resourcesIcons, TimeOfDayTuning timeOfDay)
     {
         SaleRules = saleRules;
         ResourcesIcons = resourcesIcons;
+        TimeOfDay = timeOfDay;
     }
 
     public SaleRulesOfResourcesConfig SaleRules { get; }
 
     public ResourcesIconsConfig ResourcesIcons { get; }
+
+    /// <summary>The length of the day and the night, and their looks.</summary>
+    public TimeOfDayTuning TimeOfDay { get; }
 
     /// <exception cref="TuningException">A tuning file is missing or wrong.</exception>
     public static TuningAssets Load() => Load(TuningFiles.BuiltIn);
@@ -28,6 +33,8 @@ public sealed class TuningAssets
         var saleRules = files.Read<SaleRulesOfResourcesConfig>(SaleRulesFile);
         SaleRulesCheck.Check(saleRules, SaleRulesFile);
         saleRules.AssetName = "SaleRules";
-        return new TuningAssets(saleRules, ResourceIconTable.Create());
+        var timeOfDay = files.Read<TimeOfDayTuning>(TimeOfDayFile);
+        TimeOfDayCheck.Check(timeOfDay, TimeOfDayFile);
+        return new TuningAssets(saleRules, ResourceIconTable.Create(), timeOfDay);
     }
 }
