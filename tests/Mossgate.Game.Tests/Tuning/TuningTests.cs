@@ -51,9 +51,9 @@ public class TuningTests
     [MemberData(nameof(Faults))]
     public void A_wrong_or_missing_value_stops_start_up_naming_the_file_and_the_field(string? saleRules, string field, string problem)
     {
-        var files = new TuningFiles(name => name == TuningAssets.SaleRulesFile && saleRules is not null
-            ? new MemoryStream(Encoding.UTF8.GetBytes(saleRules))
-            : null);
+        var files = new TuningFiles(name => name == TuningAssets.SaleRulesFile
+            ? saleRules is null ? null : new MemoryStream(Encoding.UTF8.GetBytes(saleRules))
+            : TuningFiles.BuiltIn.Open(name));
 
         var ex = Assert.Throws<TuningException>(() => TuningAssets.Load(files));
 
@@ -67,7 +67,9 @@ public class TuningTests
     [Fact]
     public void Well_formed_rules_load_with_kinds_by_name()
     {
-        var files = new TuningFiles(_ => new MemoryStream(Encoding.UTF8.GetBytes($"{{\"_rulesOfSale\":[{Rule(s_allKinds)}]}}")));
+        var files = new TuningFiles(name => name == TuningAssets.SaleRulesFile
+            ? new MemoryStream(Encoding.UTF8.GetBytes($"{{\"_rulesOfSale\":[{Rule(s_allKinds)}]}}"))
+            : TuningFiles.BuiltIn.Open(name));
         Assert.Equal(1, TuningAssets.Load(files).SaleRules.GetCurrentRules(1).GetPriceOfOne(eResourcesName.Food));
     }
 }
