@@ -1,7 +1,7 @@
 using Mossgate.Engine;
 using Mossgate.Engine.UI;
 
-namespace Mossgate.UI;
+namespace Mossgate;
 
 /// <summary>
 /// The HUD's clock: the time as hh:mm, a day or night icon, and in the same place either the timer

@@ -5,7 +5,6 @@ using Mossgate.Engine;
 using Mossgate.Engine.Animation;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Rendering;
-using Mossgate.UI;
 
 namespace Mossgate.Game.Tests.Time;
 
@@ -183,6 +182,27 @@ public class DayNightSceneTests : SharedStateTests
         RunTo(10, 0);
 
         Assert.Equal(0, fired);
+    }
+
+    [Fact]
+    public void A_whole_day_and_night_of_the_scene_allocates_nothing_in_a_frame_but_the_saves_of_its_level_ups()
+    {
+        Load();
+        int levelUps = 0;
+        EventManager.Subscribe(eEventType.LevelUp, _ => levelUps++);
+        Step(10 * 60); // a cycle and more: every tween, reading and blend has been made once
+
+        int allocating = 0, ups = levelUps;
+        for (int i = 0; i < 9 * 60; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            _world.Step(Frame);
+            if (GC.GetAllocatedBytesForCurrentThread() != before && levelUps == ups) allocating++;
+            ups = levelUps;
+        }
+
+        Assert.True(levelUps >= 4, $"{levelUps} level-ups");
+        Assert.Equal(0, allocating);
     }
 
     static System.Numerics.Quaternion Quaternion(System.Numerics.Vector3 euler) => MathX.Euler(euler);
