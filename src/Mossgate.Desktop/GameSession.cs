@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Mossgate.Content.Scenes;
+using Mossgate.Content.Time;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
@@ -79,11 +80,9 @@ public sealed class GameSession : IDisposable
             PublisherSdk.Analytics = analytics;
             var world = new World(options.Seed);
             world.AddSystem(new PreferenceAutosave(store));
-            GameScenes.Register(world, tuning);
+            GameScenes.Register(world, tuning, new TimeOfDayOptions(options.Night, options.ClockSpeed));
             var session = new GameSession(world, folder, store, folderLock, analytics);
             session.CatchStopSignals();
-            if (options.Night)
-                world.Scenes.Loaded += index => { if (index == GameScenes.Game) NightLook.Apply(world); };
             world.Scenes.Load(GameScenes.Loader);
             return session;
         }

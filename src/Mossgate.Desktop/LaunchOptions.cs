@@ -21,13 +21,16 @@ public sealed class LaunchOptions
         "run the game loop without a window, as fast as the machine allows, at a fixed frame time of 1/60 s (needs --frames or --seconds)");
     static readonly Option<double?> s_seconds = SecondsAboveZero("--seconds", "quit after N seconds of game time");
     static readonly Option<int?> s_fps = WholeNumber("--fps", "cap the window's frame rate at N (default: vsync, at most 60)", above: 0);
-    static readonly Option<bool> s_night = Switch("--night", "show the island at night from the start");
+    static readonly Option<bool> s_night = Switch("--night", "start the game's clock at night (20:00) instead of 7:00");
+    static readonly Option<double?> s_clockSpeed = Valued<double?>("--clock-speed", "K", "run the game's clock K times faster than usual (days and nights K times shorter)",
+        text => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double k) && k > 0 && k <= 10000 ? k : null,
+        "a number above 0, at most 10000");
     static readonly Option<bool> s_autoplay = Switch("--autoplay",
         "let the game play itself (it gathers from the nearest palms and stones) at a fixed frame time of 1/60 s");
     static readonly Option<bool> s_bench = Switch("--bench",
         "autoplay for 20 s of game time as fast as possible and print the median and 95th-percentile frame times and bytes allocated per frame");
 
-    static readonly Option[] s_all = [s_frames, s_screenshot, s_dataDir, s_seed, s_headless, s_seconds, s_fps, s_night, s_autoplay, s_bench];
+    static readonly Option[] s_all = [s_frames, s_screenshot, s_dataDir, s_seed, s_headless, s_seconds, s_fps, s_night, s_clockSpeed, s_autoplay, s_bench];
 
     // A file name may start with '@'; it is never read as a file of further arguments.
     static readonly ParserConfiguration s_parsing = new() { ResponseFileTokenReplacer = null };
@@ -56,6 +59,9 @@ public sealed class LaunchOptions
 
     public bool Night { get; private init; }
 
+    /// <summary>How many times faster than the tuning the game's clock runs; 1 unless asked.</summary>
+    public double ClockSpeed { get; private init; } = 1;
+
     /// <summary>True when the player asked for the help or the version rather than the game.</summary>
     public bool ShowsInformation => _information is not null;
 
@@ -69,6 +75,7 @@ public sealed class LaunchOptions
         Seconds = r.GetValue(s_seconds),
         Fps = r.GetValue(s_fps),
         Night = r.GetValue(s_night),
+        ClockSpeed = r.GetValue(s_clockSpeed) ?? 1,
         Autoplay = r.GetValue(s_autoplay),
         Bench = r.GetValue(s_bench),
     };

@@ -30,7 +30,10 @@ public class LaunchOptionsTests
         var o = LaunchOptions.Parse(["--headless", "--seconds=2.5", "--fps", "30", "--night", "--autoplay", "--frames", "1", "--frames:7", "--data-dir", "@saves"]);
         Assert.Equal((true, 2.5, 30, true, true, 7, "@saves"), (o.Headless, o.Seconds, o.Fps, o.Night, o.Autoplay, o.Frames, o.DataDir));
         Assert.True(LaunchOptions.Parse(["--bench"]).Bench);
+        Assert.Equal(60, LaunchOptions.Parse(["--clock-speed", "60"]).ClockSpeed);
+        Assert.Equal(0.5, LaunchOptions.Parse(["--clock-speed=0.5"]).ClockSpeed);
         var none = LaunchOptions.Parse([]);
+        Assert.Equal(1, none.ClockSpeed);
         Assert.Equal((null, null, null, null, false, false, false), (none.Frames, none.Seconds, none.ScreenshotPath, none.Seed, none.Headless, none.Night, none.ShowsInformation));
     }
 
@@ -42,6 +45,9 @@ public class LaunchOptionsTests
     [InlineData("--data-dir=", "--data-dir needs a value")]
     [InlineData("--frames|3|4", "unknown option '4' (see --help)")]
     [InlineData("--night|true", "unknown option 'true' (see --help)")]
+    [InlineData("--clock-speed|0", "--clock-speed needs a number above 0, at most 10000, not '0'")]
+    [InlineData("--clock-speed|fast", "--clock-speed needs a number above 0, at most 10000, not 'fast'")]
+    [InlineData("--clock-speed|1e9", "--clock-speed needs a number above 0, at most 10000, not '1e9'")]
     [InlineData("--bench|--headless", "--bench measures the window's frames; leave out --headless")]
     [InlineData("--headless|--frames|x", "--frames needs a whole number above 0, not 'x'")]
     public void Each_fault_is_told_in_the_games_own_words(string args, string message)
@@ -78,7 +84,7 @@ public class LaunchOptionsTests
         var output = new StringWriter();
         LaunchOptions.Parse(["--help"]).WriteInformation(output);
         var help = output.ToString();
-        foreach (var option in new[] { "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--seed <N>", "--headless", "--seconds <N>", "--fps <N>", "--night", "--autoplay", "--bench", "--help", "--version" })
+        foreach (var option in new[] { "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--seed <N>", "--headless", "--seconds <N>", "--fps <N>", "--night", "--clock-speed <K>", "--autoplay", "--bench", "--help", "--version" })
             Assert.Contains(option, help);
         foreach (var control in new[] { "W A S D", "Esc", "F11 or Alt+Enter", "F2", "close button" })
             Assert.Contains(control, help);

@@ -7,6 +7,7 @@ using Mossgate.Content.Hud;
 using Mossgate.Content.Island;
 using Mossgate.Content.Settings;
 using Mossgate.Content.Shelter;
+using Mossgate.Content.Time;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Input;
@@ -30,7 +31,7 @@ public static class GameScene
     public const float CameraSmoothing = 5f;
 
     /// <summary>Fills the scene: the island and everything the player meets, and the services that run it.</summary>
-    public static GameSceneObjects Build(World world, TuningAssets tuning)
+    public static GameSceneObjects Build(World world, TuningAssets tuning, TimeOfDayOptions? time = null)
     {
         // The services come first: they are filled in and handed out before anything else comes to life.
         var services = world.CreateObject("Scene Services");
@@ -51,6 +52,7 @@ public static class GameScene
         HudBuilder.Build(world);
         SellPointerBuilder.Build(world);
         FlyingIconBuilder.Build(world, tuning.ResourcesIcons);
+        var clock = TimeOfDayBuilder.Build(world, scene, tuning.TimeOfDay, time ?? TimeOfDayOptions.Default);
         var joystick = world.CreateObject("Joystick").AddComponent<FloatingJoystick>();
 
         // The effect service must exist before the spawner makes the first character and plays its effect.
@@ -82,7 +84,7 @@ public static class GameScene
             c._interpolationSpeed = CameraSmoothing;
         });
         AnalyticsBuilder.Build(world);
-        SettingsPanelBuilder.Build(world, scene.PostProcess, scene.Shelter.CorridorLamp);
+        SettingsPanelBuilder.Build(world, scene.PostProcess, clock._nightLight!);
         MarkScenery(scene);
         return scene;
     }

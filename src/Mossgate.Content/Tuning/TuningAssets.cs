@@ -18,11 +18,13 @@ public sealed class TuningAssets
     public const string WardrobeRoomPricesFile = "WardrobeRoomPrices.json";
     public const string AirplanePricesFile = "AirplanePrices.json";
     public const string SkinPriceFile = "SkinPrice.json";
+    public const string TimeOfDayFile = "TimeOfDay.json";
 
-    TuningAssets(SaleRulesOfResourcesConfig saleRules, ResourcesIconsConfig resourcesIcons)
+    TuningAssets(SaleRulesOfResourcesConfig saleRules, ResourcesIconsConfig resourcesIcons, TimeOfDayTuning timeOfDay)
     {
         SaleRules = saleRules;
         ResourcesIcons = resourcesIcons;
+        TimeOfDay = timeOfDay;
     }
 
     public SaleRulesOfResourcesConfig SaleRules { get; }
@@ -46,6 +48,9 @@ public sealed class TuningAssets
     /// <summary>The money one change of skin costs.</summary>
     public int SkinPrice { get; private init; }
 
+    /// <summary>The length of the day and the night, and their looks.</summary>
+    public TimeOfDayTuning TimeOfDay { get; }
+
     /// <exception cref="TuningException">A tuning file is missing or wrong.</exception>
     public static TuningAssets Load() => Load(TuningFiles.BuiltIn);
 
@@ -55,10 +60,13 @@ public sealed class TuningAssets
         SaleRulesCheck.Check(saleRules, SaleRulesFile);
         saleRules.AssetName = "SaleRules";
 
+        var timeOfDay = files.Read<TimeOfDayTuning>(TimeOfDayFile);
+        TimeOfDayCheck.Check(timeOfDay, TimeOfDayFile);
+
         var skin = files.Read<SkinPriceConfig>(SkinPriceFile);
         if (skin.PriceChangeSkin <= 0) throw new TuningException(SkinPriceFile, "_priceChangeSkin", $"{skin.PriceChangeSkin} is not a positive price");
 
-        return new TuningAssets(saleRules, ResourceIconTable.Create())
+        return new TuningAssets(saleRules, ResourceIconTable.Create(), timeOfDay)
         {
             CorridorPrices = Prices<CorridorConfig>(files, CorridorPricesFile, eUpdatedObjNames.Corridor),
             ComputerRoomPrices = Prices<SuperPCRoomConfig>(files, ComputerRoomPricesFile, eUpdatedObjNames.SuperPCRoom),

@@ -24,6 +24,9 @@ public sealed class TuningFiles
     /// <summary>The files built into the game.</summary>
     public static TuningFiles BuiltIn { get; } = new(name => typeof(TuningFiles).Assembly.GetManifestResourceStream(ResourcePrefix + name));
 
+    /// <summary>Opens a file by name as it stands, or gives null when there is no such file.</summary>
+    internal Stream? Open(string fileName) => _open(fileName);
+
     /// <exception cref="TuningException">The file is missing or does not fit <typeparamref name="T"/>.</exception>
     public T Read<T>(string fileName) where T : class
     {

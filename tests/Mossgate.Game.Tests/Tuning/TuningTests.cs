@@ -51,9 +51,9 @@ public class TuningTests
     [MemberData(nameof(Faults))]
     public void A_wrong_or_missing_value_stops_start_up_naming_the_file_and_the_field(string? saleRules, string field, string problem)
     {
-        var files = new TuningFiles(name => name == TuningAssets.SaleRulesFile && saleRules is not null
-            ? new MemoryStream(Encoding.UTF8.GetBytes(saleRules))
-            : null);
+        var files = new TuningFiles(name => name == TuningAssets.SaleRulesFile
+            ? saleRules is null ? null : new MemoryStream(Encoding.UTF8.GetBytes(saleRules))
+            : TuningFiles.BuiltIn.Open(name));
 
         var ex = Assert.Throws<TuningException>(() => TuningAssets.Load(files));
 

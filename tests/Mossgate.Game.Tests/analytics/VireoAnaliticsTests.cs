@@ -111,8 +111,7 @@ public class VireoAnaliticsTests : SharedStateTests
         GameScenes.Register(_world, TuningAssets.Load());
         _world.Scenes.Load(GameScenes.Loader);
         for (int i = 0; i < 3; i++) _world.Step(1f / 60f);
-        Assert.Equal(GameScenes.Game, _world.Scenes.ActiveIndex);
-        EventManager.OnEvent(eEventType.LevelStart);
+        Assert.Equal(GameScenes.Game, _world.Scenes.ActiveIndex); // the scene's clock has raised the level start
 
         _world.Scenes.Load(GameScenes.Loader);
         _world.Step(1f / 60f);

@@ -22,7 +22,7 @@ public class SettingsPanelSceneTests : SharedStateTests
         return world;
     }
 
-    static Light ShelterLamp(World world) => world.Find("CorridorLight")!.GetComponent<Light>()!;
+    static Light NightLight(World world) => world.Find("NightLight")!.GetComponent<Light>()!;
 
     [Fact]
     public void Dragging_the_night_light_slider_to_its_end_lights_the_shelter_and_the_next_start_comes_up_so()
@@ -31,7 +31,7 @@ public class SettingsPanelSceneTests : SharedStateTests
         var panel = world.FindObjectOfType<SettingsPPSPanel>()!;
         var toggle = world.FindObjectOfType<SettingsPanelToggle>()!;
         Assert.False(toggle.Shown);
-        Assert.Equal("0.30", panel._nightLightText.Content);
+        Assert.Equal("0.00", panel._nightLightText.Content); // the night light is off by day
 
         toggle.Toggle();
         world.Step(Frame);
@@ -45,7 +45,7 @@ public class SettingsPanelSceneTests : SharedStateTests
         input.SetPointer(false, Vector2.Zero);
         world.Step(Frame);
 
-        Assert.Equal(3f, ShelterLamp(world).Intensity);
+        Assert.Equal(3f, NightLight(world).Intensity);
         Assert.Equal("3.00", panel._nightLightText.Content);
         toggle.Toggle();
         Assert.False(toggle.Shown);
@@ -53,7 +53,7 @@ public class SettingsPanelSceneTests : SharedStateTests
 
         Reset();
         var next = StartGame();
-        Assert.Equal(3f, ShelterLamp(next).Intensity);
+        Assert.Equal(3f, NightLight(next).Intensity);
         Assert.False(next.FindObjectOfType<SettingsPanelToggle>()!.Shown);
         Assert.Equal(0f, next.FindObjectOfType<PostProcessVolume>()!.Profile!.TryGet<ColorGrading>(out var g) ? g.PostExposure : float.NaN);
     }
