@@ -12,63 +12,27 @@ public class IslandPlaythroughTests : SharedStateTests
 {
     const float Frame = 1f / 60f;
     readonly World _world = new(seed: 11);
-    Vector2 _pressAt;
+    Finger _finger = null!;
 
     public IslandPlaythroughTests()
     {
         GameScenes.Register(_world, TuningAssets.Load());
         _world.Scenes.Load(GameScenes.Loader);
+        _finger = new Finger(_world);
         Step(10);
-        _pressAt = new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.3f);
     }
 
     Player Player => PlayerReferences.CurrentPlayer!;
 
-    void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) _world.Step(Frame);
-    }
+    void Step(int frames) => _finger.Step(frames);
 
-    /// <summary>
-    /// Holds a finger on the screen, dragged from where it went down toward the on-screen direction that
-    /// walks the character toward <paramref name="target"/> (the stick's right walks toward −x, up toward −z).
-    /// </summary>
-    void Drag(Vector3 target)
-    {
-        var d = target - Player.Transform.Position;
-        var stick = Vector2.Normalize(new Vector2(-d.X, -d.Z));
-        var input = _world.Input;
-        if (!input.PointerHeld) input.SetPointer(true, _pressAt);
-        else input.SetPointer(true, _pressAt + stick * 90f);
-    }
+    void Drag(Vector3 target) => _finger.Drag(target);
 
-    void Lift()
-    {
-        _world.Input.SetPointer(false, _pressAt);
-        Step(2);
-    }
+    void Lift() => _finger.Lift();
 
-    /// <summary>Walks toward <paramref name="target"/> until <paramref name="done"/> holds or the time runs out.</summary>
-    bool WalkUntil(Vector3 target, Func<bool> done, float seconds = 15f)
-    {
-        for (int i = 0; i < seconds / Frame; i++)
-        {
-            if (done()) return true;
-            Drag(target);
-            Step(1);
-        }
-        return done();
-    }
+    bool WalkUntil(Vector3 target, Func<bool> done, float seconds = 15f) => _finger.WalkUntil(target, done, seconds);
 
-    bool WaitUntil(Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < seconds / Frame; i++)
-        {
-            if (done()) return true;
-            Step(1);
-        }
-        return done();
-    }
+    bool WaitUntil(Func<bool> done, float seconds) => _finger.WaitUntil(done, seconds);
 
     [Fact]
     public void A_palm_is_walked_to_mined_out_its_three_boxes_carried_and_saved_and_it_regrows_to_be_mined_again()
@@ -138,11 +102,11 @@ public class IslandPlaythroughTests : SharedStateTests
         foreach (var (stick, expected) in new[] { (new Vector2(0f, 1f), new Vector2(0f, 1f)), (new Vector2(1f, 0f), new Vector2(1f, 0f)), (new Vector2(-1f, -1f), Vector2.Normalize(new Vector2(-1f, -1f))) })
         {
             var before = OnScreen();
-            _world.Input.SetPointer(true, _pressAt);
+            _world.Input.SetPointer(true, _finger.PressAt);
             Step(1);
             for (int i = 0; i < 30; i++)
             {
-                _world.Input.SetPointer(true, _pressAt + stick * 90f);
+                _world.Input.SetPointer(true, _finger.PressAt + stick * 90f);
                 Step(1);
             }
             Lift();
