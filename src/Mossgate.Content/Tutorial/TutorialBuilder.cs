@@ -17,14 +17,14 @@ namespace Mossgate.Content.Tutorial;
 /// </summary>
 public static class TutorialBuilder
 {
-    public const float PanelWidth = 700f;
+    public const float PanelWidth = 760f;
     public const float PanelHeight = 58f;
     public static readonly Vector2 ArrowSize = new(72f, 72f);
 
     /// <summary>What each step says far from and near its point, in order.</summary>
     public static readonly IReadOnlyList<(string Start, string Near)> Texts =
     [
-        ("Follow the arrow into the shelter and build the computer room", "Stand on the yellow spot: your 20 coins build the room"),
+        ("Go into the shelter and build the computer room", "Stand on the yellow spot: your 20 coins build the room"),
         ("Chop palms and pick up 8 wood boxes", "Run into the palm to chop it, then over its boxes"),
         ("Carry the boxes to the computer in the shelter", "Stand on the spot in front of the computer to sell"),
         ("Now build the generator room across the corridor", "Stand on the yellow spot until the room is built"),
