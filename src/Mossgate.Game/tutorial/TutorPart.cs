@@ -27,6 +27,7 @@ public sealed class TutorPart : Component
     internal Camera? _camera;
     internal Player? _player;
     internal Vector3 _currentTarget;
+    RectTransform? _arrowRect;
 
     public void SetActive(bool state) => GameObject.SetActive(state);
 
@@ -38,6 +39,7 @@ public sealed class TutorPart : Component
     {
         _camera ??= World.MainCamera;
         _player = World.FindObjectOfType<Player>();
+        _arrowRect = _arrow.GameObject.GetComponent<RectTransform>();
         _currentTarget = _targetForArrow.Position;
         AimArrow();
     }
@@ -69,8 +71,7 @@ public sealed class TutorPart : Component
     {
         if (_camera == null || !_arrow.GameObject.ActiveInHierarchy) return;
         var s = _camera.WorldToScreenPoint(_currentTarget);
-        var rect = _arrow.GameObject.GetComponent<RectTransform>();
-        var at = rect != null ? rect.ScreenPosition : Vector2.Zero;
+        var at = _arrowRect != null ? _arrowRect.ScreenPosition : Vector2.Zero;
         var up = s - new Vector3(at, 0f);
         if (up.LengthSquared() > 1e-6f) _arrow.Up = up;
     }
