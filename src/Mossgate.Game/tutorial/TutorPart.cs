@@ -48,7 +48,7 @@ public sealed class TutorPart : Component
     {
         AimArrow();
         // A new look brings a new character; the step follows whoever is playing now.
-        if (_player == null || _player.IsDestroyed) _player = World.FindObjectOfType<Player>();
+        if (_player == null) _player = World.FindObjectOfType<Player>();
         if (_player == null) return;
         if (Vector3.Distance(_player.Transform.Position, _currentTarget) < NearDistance)
         {

@@ -233,6 +233,32 @@ public class TutorialTests : SharedStateTests
         Assert.Equal(9, Prefs.GetInt(Key));
     }
 
+    [Fact]
+    public void A_new_look_does_not_leave_the_step_watching_the_old_character()
+    {
+        Prefs.SetString("Wardrop", "{\"_level\":2,\"_currentValue\":0}");
+        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":200}]}");
+        StartGame();
+        var wardrobe = _world.FindObjectOfType<Wardrobe>()!;
+        var before = Player;
+        WalkInto(RoomKind.Wardrobe, wardrobe._interactionPoint.Transform.Position);
+        Assert.True(WaitUntil(() => !ReferenceEquals(before, Player), 5f), "the look never changed");
+        WalkOut(RoomKind.Wardrobe);
+
+        // Close to the computer room's spot, not on it: the step says what to do there.
+        var step = Tutor._tutorParts[0];
+        var spot = Room<SuperComputerRoom>()._interactionPoint.Transform.Position;
+        var plan = ShelterLayout.Plan(RoomKind.Computer);
+        var doorway = InShelter(plan.CorridorWallX + plan.Inward * 0.6f, plan.DoorZ);
+        WalkTo(InShelter(0f, ShelterLayout.HalfLength - 1.5f), 0.6f);
+        WalkTo(InShelter(0f, plan.DoorZ), 0.5f);
+        WalkTo(doorway, 0.5f);
+        WalkTo(Vector3.Lerp(doorway, spot, 0.5f), 0.4f);
+        Lift();
+        Assert.Equal(spot, step._currentTarget);
+        Assert.Equal(TutorialBuilder.Texts[0].Near, step._tutorText.Content);
+    }
+
     public static TheoryData<int, string, int> Triggers => new()
     {
         // step shown, what happens, step shown after
