@@ -5,6 +5,7 @@ using Mossgate.Content.Shelter;
 using Mossgate.Content.Tuning;
 using Mossgate.Content.Tutorial;
 using Mossgate.Engine;
+using Mossgate.Game.Tests.Content;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Persistence;
 using Mossgate.Equipment;
@@ -19,19 +20,18 @@ namespace Mossgate.Game.Tests.Tutorial;
 /// </summary>
 public class TutorialTests : SharedStateTests
 {
-    const float Frame = 1f / 60f;
     const string Key = "tutor_ShelterGame";
     static readonly Lazy<TuningAssets> s_tuning = new(TuningAssets.Load);
     World _world = null!;
-    Vector2 _pressAt;
+    Finger _finger = null!;
 
     void StartGame()
     {
         _world = new World(seed: 11);
         GameScenes.Register(_world, s_tuning.Value);
         _world.Scenes.Load(GameScenes.Loader);
+        _finger = new Finger(_world);
         Step(10);
-        _pressAt = new Vector2(_world.Screen.Width * 0.5f, _world.Screen.Height * 0.3f);
     }
 
     /// <summary>A new process: the bus, the saved records and the player are gone; the preference store stays.</summary>
@@ -53,46 +53,13 @@ public class TutorialTests : SharedStateTests
     /// <summary>The index of every step on screen.</summary>
     int[] Shown() => [.. Enumerable.Range(0, Tutor._tutorParts.Count).Where(i => Tutor._tutorParts[i].GameObject.ActiveInHierarchy)];
 
-    void Step(int frames)
-    {
-        for (int i = 0; i < frames; i++) _world.Step(Frame);
-    }
+    void Step(int frames) => _finger.Step(frames);
 
-    void Drag(Vector3 target)
-    {
-        var d = target - Player.Transform.Position;
-        var stick = Vector2.Normalize(new Vector2(-d.X, -d.Z));
-        var input = _world.Input;
-        if (!input.PointerHeld) input.SetPointer(true, _pressAt);
-        else input.SetPointer(true, _pressAt + stick * 90f);
-    }
+    void Lift() => _finger.Lift();
 
-    void Lift()
-    {
-        _world.Input.SetPointer(false, _pressAt);
-        Step(2);
-    }
+    bool WalkUntil(Vector3 target, Func<bool> done, float seconds = 15f) => _finger.WalkUntil(target, done, seconds);
 
-    bool WalkUntil(Vector3 target, Func<bool> done, float seconds = 15f)
-    {
-        for (int i = 0; i < seconds / Frame; i++)
-        {
-            if (done()) return true;
-            Drag(target);
-            Step(1);
-        }
-        return done();
-    }
-
-    bool WaitUntil(Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < seconds / Frame; i++)
-        {
-            if (done()) return true;
-            Step(1);
-        }
-        return done();
-    }
+    bool WaitUntil(Func<bool> done, float seconds) => _finger.WaitUntil(done, seconds);
 
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
