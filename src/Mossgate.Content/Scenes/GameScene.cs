@@ -9,6 +9,7 @@ using Mossgate.Content.Settings;
 using Mossgate.Content.Shelter;
 using Mossgate.Content.Time;
 using Mossgate.Content.Tuning;
+using Mossgate.Content.Tutorial;
 using Mossgate.Engine;
 using Mossgate.Engine.Input;
 using Mossgate.Engine.Rendering;
@@ -51,6 +52,7 @@ public static class GameScene
         world.CreateObject("Dwellers").AddComponent<DwellersReadyStandIn>();
         HudBuilder.Build(world);
         SellPointerBuilder.Build(world);
+        TutorialBuilder.Build(world, scene, shelter, tuning);
         FlyingIconBuilder.Build(world, tuning.ResourcesIcons);
         var clock = TimeOfDayBuilder.Build(world, scene, tuning.TimeOfDay, time ?? TimeOfDayOptions.Default);
         var joystick = world.CreateObject("Joystick").AddComponent<FloatingJoystick>();

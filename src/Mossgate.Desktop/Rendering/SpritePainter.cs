@@ -14,7 +14,13 @@ public static class SpritePainter
     static readonly RColor s_outline = new(40, 32, 24, 255);
 
     /// <summary>Paints <paramref name="key"/> into the screen rectangle (top-left origin), tinted.</summary>
-    public static void Paint(string key, Rectangle r, RColor tint)
+    public static void Paint(string key, Rectangle r, RColor tint) => Paint(key, r, tint, new Vector2(0f, -1f));
+
+    /// <summary>
+    /// Paints <paramref name="key"/> as <see cref="Paint(string, Rectangle, RColor)"/>; the pointer
+    /// ("ui/pointer") points along <paramref name="up"/>, a screen direction (y down).
+    /// </summary>
+    public static void Paint(string key, Rectangle r, RColor tint, Vector2 up)
     {
         float s = MathF.Min(r.Width, r.Height);
         var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
@@ -29,6 +35,7 @@ public static class SpritePainter
             case "ui/circle": Raylib.DrawCircleV(c, s * 0.5f, tint); break;
             case "ui/ring": Raylib.DrawRing(c, s * 0.4f, s * 0.5f, 0f, 360f, 48, tint); break;
             case "ui/arrow": Arrow(c, s, tint); break;
+            case "ui/pointer": Pointer(c, s, tint, up); break;
             case "ui/sun": Sun(c, s, tint); break;
             case "ui/moon": Moon(c, s, tint); break;
             case "ui/warning": Warning(c, s, tint); break;
@@ -120,6 +127,40 @@ public static class SpritePainter
         var fill = t;
         Raylib.DrawRectangleV(c + new Vector2(-s * 0.12f, -s * 0.45f), new Vector2(s * 0.24f, s * 0.45f), fill);
         Raylib.DrawTriangle(c + new Vector2(-s * 0.32f, 0f), c + new Vector2(0f, s * 0.45f), c + new Vector2(s * 0.32f, 0f), fill);
+    }
+
+    static void Pointer(Vector2 c, float s, RColor t, Vector2 up)
+    {
+        float length = up.Length();
+        var along = length > 1e-4f ? up / length : new Vector2(0f, -1f);
+        var across = new Vector2(-along.Y, along.X);
+        var tip = c + along * s * 0.48f;
+        var baseMid = c + along * s * 0.02f;
+        var tail = c - along * s * 0.46f;
+        var outline = Mul(s_outline, t);
+        // A dark rim keeps the yellow readable over sand and sunlit floors alike.
+        DrawPointer(tip, baseMid, tail, along, across, s, outline, 1.18f);
+        DrawPointer(tip, baseMid, tail, along, across, s, t, 1f);
+    }
+
+    static void DrawPointer(Vector2 tip, Vector2 baseMid, Vector2 tail, Vector2 along, Vector2 across, float s, RColor fill, float grow)
+    {
+        float head = s * 0.3f * grow;
+        float shaft = s * 0.12f * grow;
+        var t0 = tip + along * s * 0.06f * (grow - 1f) * 4f;
+        var left = baseMid + across * head;
+        var right = baseMid - across * head;
+        // Raylib fills triangles wound counter-clockwise on screen; draw both windings.
+        Raylib.DrawTriangle(t0, left, right, fill);
+        Raylib.DrawTriangle(t0, right, left, fill);
+        var a = baseMid + across * shaft;
+        var b = baseMid - across * shaft;
+        var d = tail + across * shaft - along * s * 0.02f * (grow - 1f) * 4f;
+        var e = tail - across * shaft - along * s * 0.02f * (grow - 1f) * 4f;
+        Raylib.DrawTriangle(a, d, e, fill);
+        Raylib.DrawTriangle(a, e, d, fill);
+        Raylib.DrawTriangle(a, e, b, fill);
+        Raylib.DrawTriangle(a, b, e, fill);
     }
 
     static void Sun(Vector2 c, float s, RColor t)

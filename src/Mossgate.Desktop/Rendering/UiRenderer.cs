@@ -73,7 +73,12 @@ public sealed class UiRenderer
         if (part.Width <= 0.5f || part.Height <= 0.5f) return;
         bool clipped = image.Fill != FillDirection.None && image.FillAmount < 1f;
         if (clipped) Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
-        if (image.Sprite is { } sprite) SpritePainter.Paint(sprite.Key, r, tint);
+        if (image.Sprite is { } sprite)
+        {
+            // The element's up, turned into the screen's y-down directions, for pictures that point.
+            var up = image.Transform.Up;
+            SpritePainter.Paint(sprite.Key, r, tint, new Vector2(up.X, -up.Y));
+        }
         else Raylib.DrawRectangleRec(r, tint);
         if (clipped) Raylib.EndScissorMode();
     }
