@@ -19,6 +19,7 @@ public sealed class TuningAssets
     public const string AirplanePricesFile = "AirplanePrices.json";
     public const string SkinPriceFile = "SkinPrice.json";
     public const string TimeOfDayFile = "TimeOfDay.json";
+    public const string EnemiesFile = "Enemies.json";
 
     TuningAssets(SaleRulesOfResourcesConfig saleRules, ResourcesIconsConfig resourcesIcons, TimeOfDayTuning timeOfDay)
     {
@@ -51,6 +52,9 @@ public sealed class TuningAssets
     /// <summary>The length of the day and the night, and their looks.</summary>
     public TimeOfDayTuning TimeOfDay { get; }
 
+    /// <summary>The two kinds of enemy and their hours.</summary>
+    public EnemyTuning Enemies { get; private init; } = null!;
+
     /// <exception cref="TuningException">A tuning file is missing or wrong.</exception>
     public static TuningAssets Load() => Load(TuningFiles.BuiltIn);
 
@@ -66,8 +70,12 @@ public sealed class TuningAssets
         var skin = files.Read<SkinPriceConfig>(SkinPriceFile);
         if (skin.PriceChangeSkin <= 0) throw new TuningException(SkinPriceFile, "_priceChangeSkin", $"{skin.PriceChangeSkin} is not a positive price");
 
+        var enemies = files.Read<EnemyTuning>(EnemiesFile);
+        EnemyTuningCheck.Check(enemies, EnemiesFile);
+
         return new TuningAssets(saleRules, ResourceIconTable.Create(), timeOfDay)
         {
+            Enemies = enemies,
             CorridorPrices = Prices<CorridorConfig>(files, CorridorPricesFile, eUpdatedObjNames.Corridor),
             ComputerRoomPrices = Prices<SuperPCRoomConfig>(files, ComputerRoomPricesFile, eUpdatedObjNames.SuperPCRoom),
             GeneratorRoomPrices = Prices<GeneratorRoomConfig>(files, GeneratorRoomPricesFile, eUpdatedObjNames.GeneratorsRoom),
