@@ -47,8 +47,7 @@ public static class GameScene
         scene.Shelter.EntryTrigger.AddComponent<PlayerEnterInShelterTrigger>();
 
         var shelter = ShelterSetup.Build(world, scene.Shelter, tuning);
-        // Until the dwellers' manager exists, the machines learn their rooms' levels as soon as the rooms are ready.
-        world.CreateObject("Dwellers").AddComponent<DwellersReadyStandIn>();
+        DwellerSetup.Build(world, scene.Shelter);
         HudBuilder.Build(world);
         SellPointerBuilder.Build(world);
         FlyingIconBuilder.Build(world, tuning.ResourcesIcons);

@@ -19,6 +19,7 @@ public sealed class TuningAssets
     public const string AirplanePricesFile = "AirplanePrices.json";
     public const string SkinPriceFile = "SkinPrice.json";
     public const string TimeOfDayFile = "TimeOfDay.json";
+    public const string WorkerSettingsFile = "WorkerSettings.json";
     public const string EnemiesFile = "Enemies.json";
 
     TuningAssets(SaleRulesOfResourcesConfig saleRules, ResourcesIconsConfig resourcesIcons, TimeOfDayTuning timeOfDay)
@@ -49,6 +50,9 @@ public sealed class TuningAssets
     /// <summary>The money one change of skin costs.</summary>
     public int SkinPrice { get; private init; }
 
+    /// <summary>How long the machines' iterations last and what their workers play.</summary>
+    public WorkerSettingsTuning WorkerSettings { get; private init; } = null!;
+
     /// <summary>The length of the day and the night, and their looks.</summary>
     public TimeOfDayTuning TimeOfDay { get; }
 
@@ -67,6 +71,9 @@ public sealed class TuningAssets
         var timeOfDay = files.Read<TimeOfDayTuning>(TimeOfDayFile);
         TimeOfDayCheck.Check(timeOfDay, TimeOfDayFile);
 
+        var workers = files.Read<WorkerSettingsTuning>(WorkerSettingsFile);
+        WorkerSettingsCheck.Check(workers, WorkerSettingsFile);
+
         var skin = files.Read<SkinPriceConfig>(SkinPriceFile);
         if (skin.PriceChangeSkin <= 0) throw new TuningException(SkinPriceFile, "_priceChangeSkin", $"{skin.PriceChangeSkin} is not a positive price");
 
@@ -84,6 +91,7 @@ public sealed class TuningAssets
             WardrobeRoomPrices = Prices<UpdateObjConfig>(files, WardrobeRoomPricesFile, eUpdatedObjNames.Wardrop),
             AirplanePrices = Prices<AirplaneUpdateConfig>(files, AirplanePricesFile, eUpdatedObjNames.Airplane),
             SkinPrice = skin.PriceChangeSkin,
+            WorkerSettings = workers,
         };
     }
 

@@ -175,7 +175,16 @@ public sealed class AIManager : Component
     }
 
     // A spider goes when the day comes, a savage when the night does, and only while it patrols.
-    static bool EnemyTimeHasPassed(AIMarker marker, eTimeOfDayState state) => false;
+    static bool EnemyTimeHasPassed(AIMarker marker, eTimeOfDayState state)
+    {
+        BaseEnemy? enemy = state switch
+        {
+            eTimeOfDayState.Day => marker.GetComponent<Spider>(),
+            eTimeOfDayState.Night => marker.GetComponent<Savage>(),
+            _ => null,
+        };
+        return enemy != null && enemy.CurrentEnemyState == enemy.patrollingState;
+    }
 
     void OnDisableAI(AIMarker aIMarker)
     {
