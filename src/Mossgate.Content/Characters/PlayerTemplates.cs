@@ -25,7 +25,7 @@ public static class PlayerTemplates
     /// alone would only bump into): a little wider than the body, so an enemy that stops to fight at its
     /// stopping distance is within reach.
     /// </summary>
-    public const float ReachRadius = 0.6f;
+    public const float ReachRadius = 0.4f;
     static readonly Color s_playerHealth = Color.FromHex("#5cd65c");
 
     /// <summary>One template per skin, in the order of <see cref="CharacterSkins.All"/>; the first is the default.</summary>

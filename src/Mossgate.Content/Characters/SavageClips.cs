@@ -4,7 +4,7 @@ using Mossgate.Engine.Animation;
 namespace Mossgate.Content.Characters;
 
 /// <summary>
-/// The savage's animator states: "Walk", "Idle" and "Attack" reuse the character clips (the stride
+/// The savage's animator states: "Walk", "Idle" and "Attack" move like the character clips (the stride
 /// slowed to the savage's pace), "Death" falls on the back and stays there.
 /// </summary>
 public static class SavageClips
@@ -34,10 +34,11 @@ public static class SavageClips
             .AddState(Death, DeathClip());
     }
 
+    // The same motion without the clip's events: a savage leaves no footprints and its blows hurt nobody.
     static AnimationClip ClipOf(AnimatorController controller, string state)
     {
         foreach (var s in controller.States)
-            if (s.Name == state) return s.Clip;
+            if (s.Name == state) return new AnimationClip("Savage " + s.Clip.Name, s.Clip.Length, s.Clip.Loop, s.Clip.Tracks);
         throw new InvalidOperationException($"the character controller has no state \"{state}\"");
     }
 

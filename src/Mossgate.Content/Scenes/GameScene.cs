@@ -47,11 +47,12 @@ public static class GameScene
         scene.Shelter.EntryTrigger.AddComponent<PlayerEnterInShelterTrigger>();
 
         var shelter = ShelterSetup.Build(world, scene.Shelter, tuning);
-        DwellerSetup.Build(world, scene.Shelter);
+        var ai = DwellerSetup.Build(world, scene.Shelter);
         HudBuilder.Build(world);
         SellPointerBuilder.Build(world);
         FlyingIconBuilder.Build(world, tuning.ResourcesIcons);
         var clock = TimeOfDayBuilder.Build(world, scene, tuning.TimeOfDay, time ?? TimeOfDayOptions.Default);
+        EnemySetup.Build(world, clock, tuning.Enemies, ai);
         var joystick = world.CreateObject("Joystick").AddComponent<FloatingJoystick>();
 
         // The effect service must exist before the spawner makes the first character and plays its effect.
