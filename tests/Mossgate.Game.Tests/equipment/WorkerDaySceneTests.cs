@@ -100,5 +100,29 @@ public class WorkerDaySceneTests : SharedStateTests
         Assert.Empty(_log.Errors);
     }
 
+    [Fact]
+    public void A_machine_bought_before_a_night_start_gets_its_worker_only_at_dawn_and_the_clock_shows_no_enemy_for_a_dweller()
+    {
+        Prefs.SetString("ReservoirRoom", "{\"_level\":2,\"_currentValue\":0}");
+        GameScenes.Register(_world, TuningAssets.Load(), new TimeOfDayOptions(true, 10));
+        _world.Scenes.Load(GameScenes.Loader);
+        _world.Step(Frame);
+        _world.Step(Frame);
+
+        var filter = _world.FindObjectOfType<WaterFilter>()!;
+        var manager = _world.FindObjectOfType<AIManager>()!;
+        Assert.Empty(filter.WorkerList);
+        Assert.Equal(1, manager.WaitingRequests);
+        Assert.Equal(6, manager.WaitingDwellers);
+        var display = _world.FindObjectOfType<TimeOfDayCounter>()!;
+        Assert.False(display._enemyPresence.ActiveSelf);
+
+        Assert.True(RunUntil(() => Clock.TimeOfDayState == eTimeOfDayState.Dawn, 40f), "dawn never came");
+        var worker = Assert.Single(filter.WorkerList);
+        Assert.Equal(0, manager.WaitingRequests);
+        Assert.True(RunUntil(() => worker.workerState == eWorkerState.Work, 15f), "the worker never started");
+        Assert.Equal("work_pump", worker.GetComponent<Animator>()!.CurrentStateName);
+    }
+
     static float Vector3Horizontal(System.Numerics.Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }
