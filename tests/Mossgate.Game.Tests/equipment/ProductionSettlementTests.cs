@@ -13,7 +13,7 @@ public class ProductionSettlementTests : SharedStateTests
 
     readonly World _world = new(seed: 1);
 
-    // Three sleep places in two beds (the second bed has one place taken by nobody), a manager with the real dweller template.
+    // Beds of two sleep places each and a manager with the real dweller template.
     (AIManager Manager, SleepingPlaces Places) Shelter(int beds)
     {
         var list = new List<BunkBed>();

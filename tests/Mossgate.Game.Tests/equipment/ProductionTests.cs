@@ -106,6 +106,8 @@ public class ProductionTests : SharedStateTests
         // Two jobs ended: the first filled the floor (two boxes), the second found it full.
         Assert.Equal(2, drops.Count);
         Assert.Equal(2, machine.Boxes.Count);
+        // The box dropped on enabling has the machine's first level; the next one its room's level minus one.
+        Assert.Equal([1, 2], machine.Boxes.Select(b => b.Level));
         Assert.All(workers, w => Assert.Equal(eWorkerState.Free, w.workerState));
         Run(Iteration * 2);
         Assert.Equal(2, drops.Count);
@@ -116,7 +118,6 @@ public class ProductionTests : SharedStateTests
         Assert.All(workers, w => Assert.Equal(eWorkerState.Free, w.workerState));
         machine.Boxes[0].Take();
         Assert.All(workers, w => Assert.Equal(eWorkerState.Work, w.workerState));
-        Assert.All(machine.Boxes, b => Assert.Equal(1, b.Level));
     }
 
     [Fact]
