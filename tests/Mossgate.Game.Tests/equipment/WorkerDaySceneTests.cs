@@ -124,5 +124,31 @@ public class WorkerDaySceneTests : SharedStateTests
         Assert.Equal("work_pump", worker.GetComponent<Animator>()!.CurrentStateName);
     }
 
+    [Fact]
+    public void Dawn_while_a_worker_runs_to_its_bed_sends_it_back_to_work_and_frees_the_bed()
+    {
+        Prefs.SetString("Kitchen", "{\"_level\":2,\"_currentValue\":0}");
+        GameScenes.Register(_world, TuningAssets.Load(), new TimeOfDayOptions(false, 1));
+        _world.Scenes.Load(GameScenes.Loader);
+        _world.Step(Frame);
+        _world.Step(Frame);
+        var worker = Assert.Single(_world.FindObjectOfType<KitchenBar>()!.WorkerList);
+        Assert.True(RunUntil(() => worker.workerState == eWorkerState.Work, 12f), "the worker never started");
+
+        // An evening and a morning in quick succession, as a fast clock can make them.
+        EventManager.OnEvent(eEventType.ChangeDaytime, eTimeOfDayState.Sunset);
+        var bed = worker.Bed!;
+        Assert.Same(bed.SleepPoints[1], bed.GetFreePoint());
+        RunUntil(() => false, 1f);
+        Assert.Equal(eWorkerState.MoveToBad, worker.workerState);
+        Assert.True(Vector3Horizontal(worker.Transform.Position - worker.JobPoint) > 1f, "the worker never set off for its bed");
+
+        EventManager.OnEvent(eEventType.ChangeDaytime, eTimeOfDayState.Dawn);
+        Assert.Null(worker.Bed);
+        Assert.Same(bed.SleepPoints[0], bed.GetFreePoint());
+        Assert.True(RunUntil(() => worker.workerState == eWorkerState.Work, 10f), "the worker never got back to work");
+        Assert.InRange(Vector3Horizontal(worker.Transform.Position - worker.JobPoint), 0f, 1f);
+    }
+
     static float Vector3Horizontal(System.Numerics.Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 }
