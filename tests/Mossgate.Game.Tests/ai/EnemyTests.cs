@@ -2,6 +2,7 @@ using System.Numerics;
 using Mossgate.Content.Characters;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
+using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Physics;
 using Mossgate.Game.Tests.Players;
 using Mossgate.Resources;
@@ -201,6 +202,25 @@ public class EnemyTests : SharedStateTests
         Assert.True(RunUntil(() => spider.CurrentEnemyState == spider.moveToPlayerState, 1f));
         Assert.True(RunUntil(() => spider.CurrentEnemyState == spider.attackState, 10f));
         Assert.Equal(100f, spider.attackState.CurrentHp);
+    }
+
+    [Fact]
+    public void The_real_character_fells_a_savage_of_150_with_three_of_its_blows_and_neither_animation_asks_for_what_the_other_lacks()
+    {
+        using var log = Log.Capture();
+        SpawnPlayer(new Vector3(-10f, 0f, 0f), outside: true);
+        var savage = _world.Instantiate(EnemyTemplates.Savage(s_tuning.Value.Enemies.Savage)).GetComponent<Savage>()!;
+        savage.Transform.Position = new Vector3(-4f, 0f, 0f);
+        int blows = 0;
+        // Heard before the attack state hears it: the blows that count against the savage's health.
+        savage.OnTakeDamage += _ => { if (savage.CurrentEnemyState == savage.attackState) blows++; };
+
+        Assert.True(RunUntil(() => savage.CurrentEnemyState == savage.deathState, 10f), "the savage never died");
+        Assert.Equal(3, blows);
+        Assert.False(_player.inFight);
+        Step(1f);
+        Assert.Equal("Death", savage.AnimatorController.CurrentStateName);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
