@@ -16,7 +16,7 @@ namespace Mossgate.Content.Characters;
 /// </summary>
 public static class EnemyTemplates
 {
-    /// <summary>The spider's and the savage's look, told apart from every skin of the player.</summary>
+    /// <summary>The savage's look: red skin and body paint, a beard and a bare head, like none of the player's skins.</summary>
     public static readonly CharacterSkin SavageSkin = new(
         "Savage",
         Skin: Color.FromHex("#c2402f"), Hair: Color.FromHex("#2a1710"),
