@@ -27,6 +27,12 @@ public static class CharacterClips
     public const string Attack = CharacterStates.Attack;
     public const string Sleep = CharacterStates.Sleep;
 
+    // What the dwellers play at the three machines.
+    public const string WorkCrank = "work_crank";
+    public const string WorkPump = "work_pump";
+    public const string WorkStir = "work_stir";
+    public const float WorkCycle = 1.2f;
+
     // Events call these methods by name on the character's components.
     public const string TakeResourcesEvent = nameof(Player.TakeResources);
     public const string DealDamageEvent = nameof(Player.DealDamage);
@@ -67,7 +73,10 @@ public static class CharacterClips
         .AddState(Axe, AxeClip())
         .AddState(Pick, PickClip())
         .AddState(Attack, AttackClip())
-        .AddState(Sleep, SleepClip());
+        .AddState(Sleep, SleepClip())
+        .AddState(WorkCrank, CrankClip())
+        .AddState(WorkPump, PumpClip())
+        .AddState(WorkStir, StirClip());
 
     static readonly Vector3 s_carryLeft = new(-74f, 0f, 6f);
     static readonly Vector3 s_carryRight = new(-74f, 0f, -6f);
@@ -194,6 +203,44 @@ public static class CharacterClips
         };
         var breath = lying with { Torso = new(-3f, 0f, 0f), Head = new(2f, 0f, 8f) };
         return Write(Sleep, SleepLength, [(0f, lying), (SleepLength * 0.5f, breath), (SleepLength, lying)], Interpolation.Smooth);
+    }
+
+    // Turning the generator's crank: the right arm circles in front, the body leans into it.
+    static AnimationClip CrankClip()
+    {
+        const int samples = 8;
+        var keys = new (float, CharacterPose)[samples + 1];
+        for (int i = 0; i <= samples; i++)
+        {
+            float phase = (float)i / samples, c = MathF.Cos(phase * MathF.Tau), s = MathF.Sin(phase * MathF.Tau);
+            keys[i] = (phase * WorkCycle, CharacterPose.Rest with
+            {
+                Torso = new(8f + 4f * s, -6f * c, 0f), Head = new(-6f, 0f, 0f),
+                ArmRight = new(-75f + 25f * s, 0f, 10f + 10f * c), ArmLeft = new(-40f, 0f, -10f),
+                LegLeft = new(-10f, 0f, 0f), LegRight = new(8f, 0f, 0f),
+            });
+        }
+        return Write(WorkCrank, WorkCycle, keys, Interpolation.Linear);
+    }
+
+    // Working the filter's pump handle: both arms push down together, the knees give.
+    static AnimationClip PumpClip()
+    {
+        var up = CharacterPose.Rest with { Torso = new(4f, 0f, 0f), ArmLeft = new(-110f, 0f, -12f), ArmRight = new(-110f, 0f, 12f) };
+        var down = CharacterPose.Rest with
+        {
+            BodyOffset = new(0f, -0.08f, 0f), Torso = new(22f, 0f, 0f), Head = new(-12f, 0f, 0f),
+            ArmLeft = new(-60f, 0f, -8f), ArmRight = new(-60f, 0f, 8f), LegLeft = new(-12f, 0f, 0f), LegRight = new(-12f, 0f, 0f),
+        };
+        return Write(WorkPump, WorkCycle, [(0f, up), (WorkCycle * 0.5f, down), (WorkCycle, up)], Interpolation.Smooth);
+    }
+
+    // Stirring a pot at the kitchen bar: arms low in front, the body sways side to side.
+    static AnimationClip StirClip()
+    {
+        var left = CharacterPose.Rest with { Torso = new(12f, 14f, 0f), Head = new(-10f, -8f, 0f), ArmLeft = new(-55f, 0f, -4f), ArmRight = new(-65f, 0f, 20f) };
+        var right = CharacterPose.Rest with { Torso = new(12f, -14f, 0f), Head = new(-10f, 8f, 0f), ArmLeft = new(-65f, 0f, -20f), ArmRight = new(-55f, 0f, 4f) };
+        return Write(WorkStir, WorkCycle, [(0f, left), (WorkCycle * 0.5f, right), (WorkCycle, left)], Interpolation.Smooth);
     }
 
     static AnimationClip Write(string name, float length, (float Time, CharacterPose Pose)[] keys, Interpolation interpolation,

@@ -1,4 +1,5 @@
 using Mossgate.Content.Hud;
+using Mossgate.Content.Models;
 using Mossgate.Engine;
 using Mossgate.Engine.Physics;
 
@@ -18,6 +19,13 @@ public static class PlayerTemplates
     const float AngularSpeed = 20f;
     const float WallProbe = 1f;
     const float HealthBarHeight = 2.35f;
+
+    /// <summary>
+    /// Radius of the trigger around the character that meets enemies (whose solid colliders its body
+    /// alone would only bump into): a little wider than the body, so an enemy that stops to fight at its
+    /// stopping distance is within reach.
+    /// </summary>
+    public const float ReachRadius = 0.4f;
     static readonly Color s_playerHealth = Color.FromHex("#5cd65c");
 
     /// <summary>One template per skin, in the order of <see cref="CharacterSkins.All"/>; the first is the default.</summary>
@@ -36,6 +44,7 @@ public static class PlayerTemplates
         var root = parts.Root;
 
         root.AddComponent<Rigidbody>();
+        Reach(root);
         var dust = root.AddComponent<ParticlesControllerAI>(p => p._walk_ps = parts.WalkDust);
         root.AddComponent<ParticlesControllerPlayer>(p =>
         {
@@ -79,5 +88,14 @@ public static class PlayerTemplates
             p._loadOfHands = hands;
             p._healthBarUI = health;
         });
+    }
+
+    // On a child of its own: the shelter's doorway and spots count the character by the colliders that
+    // carry the player, so this one leaves their counts alone; the player still hears it through its body.
+    static void Reach(GameObject root)
+    {
+        var body = root.GetComponent<CapsuleCollider>()!;
+        var reach = ModelKit.Pivot(root.Transform, "Reach");
+        ModelKit.Capsule(reach, ReachRadius, body.Height, body.Center, trigger: true);
     }
 }

@@ -48,13 +48,13 @@ public static class GameScene
         scene.Shelter.EntryTrigger.AddComponent<PlayerEnterInShelterTrigger>();
 
         var shelter = ShelterSetup.Build(world, scene.Shelter, tuning);
-        // Until the dwellers' manager exists, the machines learn their rooms' levels as soon as the rooms are ready.
-        world.CreateObject("Dwellers").AddComponent<DwellersReadyStandIn>();
+        var ai = DwellerSetup.Build(world, scene.Shelter);
         HudBuilder.Build(world);
         SellPointerBuilder.Build(world);
         TutorialBuilder.Build(world, scene, shelter, tuning);
         FlyingIconBuilder.Build(world, tuning.ResourcesIcons);
         var clock = TimeOfDayBuilder.Build(world, scene, tuning.TimeOfDay, time ?? TimeOfDayOptions.Default);
+        EnemySetup.Build(world, clock, tuning.Enemies, ai);
         var joystick = world.CreateObject("Joystick").AddComponent<FloatingJoystick>();
 
         // The effect service must exist before the spawner makes the first character and plays its effect.

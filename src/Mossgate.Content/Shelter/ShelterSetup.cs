@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mossgate.Content.Gathering;
 using Mossgate.Content.Island;
 using Mossgate.Content.Models;
 using Mossgate.Content.Shelter.Models;
@@ -42,10 +43,11 @@ public static class ShelterSetup
         var computer = Computer(computerRoom, tuning, out var computerSpot);
         rooms[RoomKind.Computer] = Room<SuperComputerRoom>(computerRoom, tuning.ComputerRoomPrices, computer.GameObject, computer, icons);
 
-        foreach (var (kind, produced) in new[] { (RoomKind.Generator, eResourcesName.Energy), (RoomKind.Reservoir, eResourcesName.Watter), (RoomKind.Kitchen, eResourcesName.Food) })
+        var boxes = GatheringSetup.BoxTemplates();
+        foreach (var kind in new[] { RoomKind.Generator, RoomKind.Reservoir, RoomKind.Kitchen })
         {
             var room = shelter.Room(kind);
-            var machine = ProductionMachine(room, produced, tuning);
+            var machine = ProductionMachine(room, tuning, boxes);
             rooms[kind] = kind switch
             {
                 RoomKind.Generator => Room<GeneratorRoomView>(room, tuning.GeneratorRoomPrices, machine.GameObject, machine, icons),
@@ -143,22 +145,56 @@ public static class ShelterSetup
         });
     }
 
-    static MachineStandIn ProductionMachine(RoomObjects room, eResourcesName produced, TuningAssets tuning)
+    // A machine with a worker slot at each of its room's worker places and its boxes on the room's box places.
+    static EquipmentBase ProductionMachine(RoomObjects room, TuningAssets tuning, IReadOnlyDictionary<eResourcesName, GameObject> boxes)
     {
         var at = room.MachineSpot.LocalPosition;
         float yaw = room.MachineSpot.LocalEulerAngles.Y;
-        var root = room.Kind switch
+        var points = new Transform[room.BoxPoints.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = room.BoxPoints[i];
+        switch (room.Kind)
         {
-            RoomKind.Generator => GeneratorModel.Build(room.Root.Transform, at, yaw),
-            RoomKind.Reservoir => WaterFilterModel.Build(room.Root.Transform, at, yaw),
-            _ => KitchenBarModel.Build(room.Root.Transform, at, yaw),
-        };
-        var info = InfoLabel(root.Transform, tuning);
-        return root.AddComponent<MachineStandIn>(m =>
-        {
-            m._producedKind = produced;
-            m._infoCanvas = info;
-        });
+            case RoomKind.Generator:
+            {
+                var root = GeneratorModel.Build(room.Root.Transform, at, yaw);
+                var info = InfoLabel(root.Transform, tuning);
+                return root.AddComponent<Generator>(m =>
+                {
+                    m._pfbEnergyBox = boxes[eResourcesName.Energy].GetComponent<EnergyBox>();
+                    Fill(m, room, points, info, tuning.WorkerSettings.Generator);
+                });
+            }
+            case RoomKind.Reservoir:
+            {
+                var root = WaterFilterModel.Build(room.Root.Transform, at, yaw);
+                var info = InfoLabel(root.Transform, tuning);
+                return root.AddComponent<WaterFilter>(m =>
+                {
+                    m._pfbWatterBox = boxes[eResourcesName.Watter].GetComponent<WatterBox>();
+                    Fill(m, room, points, info, tuning.WorkerSettings.WaterFilter);
+                });
+            }
+            default:
+            {
+                var root = KitchenBarModel.Build(room.Root.Transform, at, yaw);
+                var info = InfoLabel(root.Transform, tuning);
+                return root.AddComponent<KitchenBar>(m =>
+                {
+                    m._pfbfoodBox = boxes[eResourcesName.Food].GetComponent<FoodBox>();
+                    Fill(m, room, points, info, tuning.WorkerSettings.Kitchen);
+                });
+            }
+        }
+    }
+
+    static void Fill<TWorker, TBox>(ProductionEquipment<TWorker, TBox> machine, RoomObjects room, Transform[] boxPoints, EquipmentInfoCanvas info, WorkerSetting setting)
+        where TWorker : BaseWorker, new()
+        where TBox : BaseResourcesBox
+    {
+        machine._boxPoints = boxPoints;
+        machine._equipmentInfoCanvas = info;
+        foreach (var point in room.WorkerPoints)
+            machine._dataForWorkers.Add(new EquipmentWorkerData { _workerPoint = point, _workerSetting = setting });
     }
 
     // What a machine makes and what one piece fetches, floating over it.

@@ -19,6 +19,8 @@ public sealed class TuningAssets
     public const string AirplanePricesFile = "AirplanePrices.json";
     public const string SkinPriceFile = "SkinPrice.json";
     public const string TimeOfDayFile = "TimeOfDay.json";
+    public const string WorkerSettingsFile = "WorkerSettings.json";
+    public const string EnemiesFile = "Enemies.json";
 
     TuningAssets(SaleRulesOfResourcesConfig saleRules, ResourcesIconsConfig resourcesIcons, TimeOfDayTuning timeOfDay)
     {
@@ -48,8 +50,14 @@ public sealed class TuningAssets
     /// <summary>The money one change of skin costs.</summary>
     public int SkinPrice { get; private init; }
 
+    /// <summary>How long the machines' iterations last and what their workers play.</summary>
+    public WorkerSettingsTuning WorkerSettings { get; private init; } = null!;
+
     /// <summary>The length of the day and the night, and their looks.</summary>
     public TimeOfDayTuning TimeOfDay { get; }
+
+    /// <summary>The two kinds of enemy and their hours.</summary>
+    public EnemyTuning Enemies { get; private init; } = null!;
 
     /// <exception cref="TuningException">A tuning file is missing or wrong.</exception>
     public static TuningAssets Load() => Load(TuningFiles.BuiltIn);
@@ -63,11 +71,18 @@ public sealed class TuningAssets
         var timeOfDay = files.Read<TimeOfDayTuning>(TimeOfDayFile);
         TimeOfDayCheck.Check(timeOfDay, TimeOfDayFile);
 
+        var workers = files.Read<WorkerSettingsTuning>(WorkerSettingsFile);
+        WorkerSettingsCheck.Check(workers, WorkerSettingsFile);
+
         var skin = files.Read<SkinPriceConfig>(SkinPriceFile);
         if (skin.PriceChangeSkin <= 0) throw new TuningException(SkinPriceFile, "_priceChangeSkin", $"{skin.PriceChangeSkin} is not a positive price");
 
+        var enemies = files.Read<EnemyTuning>(EnemiesFile);
+        EnemyTuningCheck.Check(enemies, EnemiesFile);
+
         return new TuningAssets(saleRules, ResourceIconTable.Create(), timeOfDay)
         {
+            Enemies = enemies,
             CorridorPrices = Prices<CorridorConfig>(files, CorridorPricesFile, eUpdatedObjNames.Corridor),
             ComputerRoomPrices = Prices<SuperPCRoomConfig>(files, ComputerRoomPricesFile, eUpdatedObjNames.SuperPCRoom),
             GeneratorRoomPrices = Prices<GeneratorRoomConfig>(files, GeneratorRoomPricesFile, eUpdatedObjNames.GeneratorsRoom),
@@ -76,6 +91,7 @@ public sealed class TuningAssets
             WardrobeRoomPrices = Prices<UpdateObjConfig>(files, WardrobeRoomPricesFile, eUpdatedObjNames.Wardrop),
             AirplanePrices = Prices<AirplaneUpdateConfig>(files, AirplanePricesFile, eUpdatedObjNames.Airplane),
             SkinPrice = skin.PriceChangeSkin,
+            WorkerSettings = workers,
         };
     }
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Mossgate.Engine;
+using Mossgate.Engine.Animation;
+using Mossgate.Engine.Navigation;
+using Mossgate.Engine.Physics;
 using Mossgate.UI;
 
 namespace Mossgate;
@@ -7,7 +10,8 @@ namespace Mossgate;
 /// <summary>
 /// A spider or a savage. The player's trigger volume knows an enemy by this component on the
 /// collider it touches; the player deals its blows through <see cref="TakeDamage"/> and follows the
-/// fight's end through <see cref="onDied"/>.
+/// fight's end through <see cref="onDied"/>. Its four states are made once when it is created and
+/// reused; the first is the chase when the player is outside, else the patrol.
 /// </summary>
 public class BaseEnemy : Component, IShelterAI
 {
@@ -38,6 +42,26 @@ public class BaseEnemy : Component, IShelterAI
         set => _healthBarUI = value;
     }
 
+    public NavigationAgent NMAgent { get; private set; } = null!;
+
+    public Animator AnimatorController { get; private set; } = null!;
+
+    /// <summary>Switched off when the enemy dies.</summary>
+    public Collider? collider { get; private set; }
+
+    PatrollingPoint[] _patrollingPoints = [];
+    StateMachine _enemySM = null!;
+
+    public MoveToPlayerState moveToPlayerState { get; private set; } = null!;
+
+    public PatrollingState patrollingState { get; private set; } = null!;
+
+    public AttackState attackState { get; private set; } = null!;
+
+    public DeathState deathState { get; private set; } = null!;
+
+    public State CurrentEnemyState => _enemySM.CurrentState;
+
     /// <summary>Raised when the enemy dies; the player fighting it listens.</summary>
     public event Action? onDied;
 
@@ -47,6 +71,27 @@ public class BaseEnemy : Component, IShelterAI
     public virtual void Move(Vector3 target)
     {
     }
+
+    protected override void OnCreated()
+    {
+        AnimatorController = GetComponent<Animator>()!;
+        NMAgent = GetComponent<NavigationAgent>()!;
+        collider = GetComponent<Collider>();
+        _patrollingPoints = [.. World.FindObjectsOfType<PatrollingPoint>()];
+
+        _enemySM = new StateMachine();
+        moveToPlayerState = new MoveToPlayerState(this, _enemySM);
+        patrollingState = new PatrollingState(this, _enemySM, _patrollingPoints);
+        attackState = new AttackState(this, _enemySM);
+        deathState = new DeathState(this, _enemySM, RaiseDied);
+
+        var player = PlayerReferences.CurrentPlayer;
+        _enemySM.Init(player != null && player.IsOutside ? moveToPlayerState : patrollingState);
+    }
+
+    protected override void OnUpdate() => _enemySM.CurrentState.LogicUpdate();
+
+    protected override void OnDisabled() => _enemySM?.CurrentState?.Exit();
 
     /// <summary>A blow of <paramref name="damageValue"/>; only an enemy that is attacking feels it.</summary>
     public void TakeDamage(int damageValue)

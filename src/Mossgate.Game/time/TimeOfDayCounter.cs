@@ -26,23 +26,31 @@ public sealed class TimeOfDayCounter : Component
 
     readonly Action<object?> _onHandHaveMaxWeight;
     readonly Action<object?> _onExitFromSourcesBox;
+    readonly Action<object?> _onAICreated;
+    readonly Action<object?> _onAIDisabled;
 
     public TimeOfDayCounter()
     {
         _onHandHaveMaxWeight = _ => OnHandHaveMaxWeight();
         _onExitFromSourcesBox = _ => OnExitFromSourcesBox();
+        _onAICreated = o => { if (o is AIMarker m) OnAICreated(m.AIType == eAIType.Enemy); };
+        _onAIDisabled = o => { if (o is AIMarker m) OnAIDisabled(m.AIType == eAIType.Enemy); };
     }
 
     protected override void OnEnabled()
     {
         this.Subscribe(eEventType.HandHaveMaxWeight, _onHandHaveMaxWeight);
         this.Subscribe(eEventType.ExitFromSourcesBox, _onExitFromSourcesBox);
+        this.Subscribe(eEventType.AICreated, _onAICreated);
+        this.Subscribe(eEventType.AIDisabled, _onAIDisabled);
     }
 
     protected override void OnDisabled()
     {
         this.Unsubscribe(eEventType.HandHaveMaxWeight, _onHandHaveMaxWeight);
         this.Unsubscribe(eEventType.ExitFromSourcesBox, _onExitFromSourcesBox);
+        this.Unsubscribe(eEventType.AICreated, _onAICreated);
+        this.Unsubscribe(eEventType.AIDisabled, _onAIDisabled);
     }
 
     protected override void OnStart()

@@ -11,7 +11,7 @@ public class CharacterClipTests
     [Fact]
     public void The_controller_has_every_state_the_game_plays_and_starts_idle()
     {
-        string[] states = ["anim_idle", "anim_run", "anim_idle_box", "anim_run_box", "axe", "pick", "Attack", "sleep"];
+        string[] states = ["anim_idle", "anim_run", "anim_idle_box", "anim_run_box", "axe", "pick", "Attack", "sleep", "work_crank", "work_pump", "work_stir"];
         Assert.Equal(states.Order(), Controller.States.Select(s => s.Name).Order());
         Assert.Equal("anim_idle", Controller.DefaultState);
         Assert.All(Controller.States, s => Assert.True(s.Clip.Loop, $"{s.Name} does not loop"));
@@ -41,7 +41,7 @@ public class CharacterClipTests
     [Fact]
     public void Idling_and_sleeping_call_nothing_and_a_swing_calls_only_its_hit()
     {
-        foreach (var name in new[] { "anim_idle", "anim_idle_box", "sleep" })
+        foreach (var name in new[] { "anim_idle", "anim_idle_box", "sleep", "work_crank", "work_pump", "work_stir" })
             Assert.Empty(Controller.States.Single(s => s.Name == name).Clip.Events);
         foreach (var name in new[] { "axe", "pick", "Attack" })
             Assert.Single(Controller.States.Single(s => s.Name == name).Clip.Events);

@@ -157,7 +157,7 @@ public class TradePlaythroughTests : SharedStateTests
         WalkOut(RoomKind.Computer);
         WalkInto(RoomKind.Generator, generatorRoom._interactionPoint.Transform.Position);
         Assert.True(WaitUntil(() => generatorRoom.RoomUpdateData.Level == 2, 5f), "the generator room was never built");
-        var generator = (MachineStandIn)generatorRoom.equipments[0];
+        var generator = (Generator)generatorRoom.equipments[0];
         Assert.True(generator.GameObject.ActiveInHierarchy);
         Assert.Equal(1u, generator.Level);
         Assert.False(mark.ActiveSelf);

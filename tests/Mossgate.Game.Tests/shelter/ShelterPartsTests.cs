@@ -105,7 +105,7 @@ public class ShelterPartsTests : SharedStateTests
     public void A_machine_keeps_its_room_level_minus_one_and_plays_its_idle_state_only_when_it_has_an_animator()
     {
         var world = new World();
-        var bare = world.CreateObject("Bare").AddComponent<MachineStandIn>();
+        var bare = world.CreateObject("Bare").AddComponent<PlainMachine>();
         Assert.Equal(1u, bare.Level);
         bare.Init(1);
         Assert.Equal(0u, bare.Level);
@@ -116,7 +116,7 @@ public class ShelterPartsTests : SharedStateTests
         var idle = new AnimatorController("machine").AddState("hum", new ClipBuilder("hum", 1f).Looping().Build());
         var go = world.CreateObject("Animated");
         go.AddComponent<Animator>(a => a.Controller = idle);
-        var animated = go.AddComponent<MachineStandIn>(m => m.idleAnimName = "hum");
+        var animated = go.AddComponent<PlainMachine>(m => m.idleAnimName = "hum");
         world.Step(Rig.Frame);
         Assert.Equal("hum", animated.animator!.CurrentStateName);
     }

@@ -48,7 +48,7 @@ internal sealed class ShelterRig
     {
         var root = World.CreateObject(typeof(T).Name);
         root.Transform.Position = at;
-        var machine = World.CreateObject("Machine", root.Transform).AddComponent<MachineStandIn>();
+        var machine = World.CreateObject("Machine", root.Transform).AddComponent<PlainMachine>();
         machine.Transform.LocalPosition = new Vector3(2f, 0f, 0f);
         var point = InteractionSpotBuilder.Build(root.Transform, "PayPoint", at);
         var panel = PricePanelBuilder.Build(root.Transform, "PricePanel", at, Tuning.ResourcesIcons);

@@ -34,7 +34,7 @@ public class UpgradeTests : SharedStateTests
         var updated = Listen(eEventType.RoomUpdated);
         rig.Step();
         Assert.Equal("{\"_level\":1,\"_currentValue\":0}", Prefs.GetString("GeneratorsRoom"));
-        var machine = (MachineStandIn)room.equipments[0];
+        var machine = room.equipments[0];
         var notified = new List<string>();
         room.RoomUpdateData.onLevelUp += () => notified.Add("up");
         room.RoomUpdateData.onMaxLevelUp += () => notified.Add("max");

@@ -1,0 +1,6 @@
+namespace Mossgate;
+
+/// <summary>The night-time enemy.</summary>
+public class Savage : BaseEnemy
+{
+}

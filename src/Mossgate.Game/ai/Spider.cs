@@ -1,0 +1,6 @@
+namespace Mossgate;
+
+/// <summary>The daytime enemy.</summary>
+public class Spider : BaseEnemy
+{
+}
