@@ -26,6 +26,11 @@ public sealed class Autopilot
     double _plannedAt = double.NegativeInfinity;
 
     readonly List<BaseResourcesBox> _boxes = [];
+    // A box once chosen stays the goal until it is taken or the walk takes too long: without that, a box
+    // just at the edge of the reach turns the character back and forth in a doorway for good.
+    const float BoxGiveUpSeconds = 20f;
+    BaseResourcesBox? _chosenBox;
+    double _chosenAt;
     readonly List<ResourcesPoint> _points = [];
     eResourcesName? _lastMined;
     bool _wasMining;
@@ -146,22 +151,31 @@ public sealed class Autopilot
 
     Vector3? NearestBox(World world, Player player, Vector3 at)
     {
-        if (player._loadOfHands.isFull) return null;
+        if (player._loadOfHands.isFull)
+        {
+            _chosenBox = null;
+            return null;
+        }
+        double now = world.Time.Time;
+        if (_chosenBox != null && !_chosenBox.isTaked && _chosenBox.ColliderValue is { Enabled: true } && now - _chosenAt < BoxGiveUpSeconds)
+            return _chosenBox.Transform.Position;
+        var givenUp = _chosenBox != null && !_chosenBox.isTaked ? _chosenBox : null;
+        _chosenBox = null;
         _boxes.Clear();
         world.FindObjectsOfType(_boxes);
-        Vector3? best = null;
         float bestDistance = BoxReach;
         foreach (var box in _boxes)
         {
-            if (box.isTaked || box.ColliderValue is not { Enabled: true }) continue;
+            if (box == givenUp || box.isTaked || box.ColliderValue is not { Enabled: true }) continue;
             float distance = Vector3.Distance(box.Transform.Position, at);
             if (distance < bestDistance)
             {
                 bestDistance = distance;
-                best = box.Transform.Position;
+                _chosenBox = box;
             }
         }
-        return best;
+        _chosenAt = now;
+        return _chosenBox?.Transform.Position;
     }
 
     Vector3? NearestPoint(World world, Vector3 at)
