@@ -61,57 +61,16 @@ public class TradePlaythroughTests : SharedStateTests
 
     bool WaitUntil(Func<bool> done, float seconds) => _finger.WaitUntil(done, seconds);
 
-    float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
-    void WalkTo(Vector3 target, float near = 0.4f)
-    {
-        Assert.True(WalkUntil(target, () => Flat(Player.Transform.Position, target) < near), $"the player never reached {target}: stuck at {Player.Transform.Position}");
-    }
+    void WalkTo(Vector3 target, float near = 0.4f) => _finger.WalkTo(target, near);
 
-    static Vector3 InShelter(float x, float z) => IslandLayout.ShelterCentre + new Vector3(x, 0f, z);
+    void WalkInto(RoomKind kind, Vector3 spot) => _finger.WalkInto(kind, spot);
 
-    /// <summary>From outside the door, up the corridor and through a room's doorway onto <paramref name="spot"/>.</summary>
-    void WalkInto(RoomKind kind, Vector3 spot)
-    {
-        var plan = ShelterLayout.Plan(kind);
-        WalkTo(IslandLayout.ShelterDoor + new Vector3(0f, 0f, 2.5f), 0.6f);
-        WalkTo(InShelter(0f, ShelterLayout.HalfLength - 1.5f), 0.6f);
-        WalkTo(InShelter(0f, plan.DoorZ), 0.5f);
-        WalkTo(InShelter(plan.CorridorWallX + plan.Inward * 0.6f, plan.DoorZ), 0.5f);
-        WalkTo(spot, 0.3f);
-        Lift();
-    }
+    void WalkOut(RoomKind kind) => _finger.WalkOut(kind);
 
-    /// <summary>Back out of a room, down the corridor and out of the door.</summary>
-    void WalkOut(RoomKind kind)
-    {
-        var plan = ShelterLayout.Plan(kind);
-        WalkTo(InShelter(plan.CorridorWallX + plan.Inward * 0.6f, plan.DoorZ), 0.5f);
-        WalkTo(InShelter(0f, plan.DoorZ), 0.5f);
-        WalkTo(InShelter(0f, ShelterLayout.HalfLength - 1.5f), 0.6f);
-        WalkTo(IslandLayout.ShelterDoor + new Vector3(0f, 0f, 3f), 0.6f);
-    }
+    void Gather(int boxes) => _finger.Gather(boxes);
 
-    /// <summary>Chops the nearest palms and picks their boxes up until the hands hold <paramref name="boxes"/>.</summary>
-    void Gather(int boxes)
-    {
-        var hands = Player._loadOfHands;
-        while (hands.Boxes.Count < boxes)
-        {
-            var here = Player.Transform.Position;
-            var palm = _world.FindObjectsOfType<PalmView>().Where(p => p.partsQueue.Count > 0).MinBy(p => Vector3.Distance(p.Transform.Position, here))!;
-            Assert.True(WalkUntil(palm.Transform.Position, () => Player.isMining), "the player never started chopping");
-            Lift();
-            Assert.True(WaitUntil(() => !Player.isMining, 10f), "the palm was never felled");
-            Step(70);
-            foreach (var box in _world.FindObjectsOfType<WoodBox>().Where(b => !b.isTaked).ToList())
-            {
-                if (hands.Boxes.Count >= boxes) break;
-                Assert.True(WalkUntil(box.Transform.Position, () => box.isTaked, 8f), $"box at {box.Transform.Position} was never picked up");
-            }
-            Lift();
-        }
-    }
+    static Vector3 InShelter(float x, float z) => Finger.InShelter(x, z);
 
     [Fact]
     public void A_new_player_builds_the_computer_room_with_the_starting_money_sells_a_load_and_builds_the_generator_room_which_a_restart_keeps()
