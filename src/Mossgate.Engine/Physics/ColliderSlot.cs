@@ -27,6 +27,9 @@ internal struct ColliderSlot
 
     public bool IsTrigger;
 
+    /// <summary>Whether the slot waits in the moved list to be re-read at the next step.</summary>
+    public bool Moved;
+
     /// <summary>Number of trigger contacts this collider takes part in.</summary>
     public int ContactCount;
 }
