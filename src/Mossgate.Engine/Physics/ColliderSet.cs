@@ -169,7 +169,6 @@ internal sealed class ColliderSet
     static void Build(ref ColliderSlot s, in Matrix4x4 m)
     {
         var c = s.Collider!;
-        s.Placement = m;
         s.Center = c.Center;
         s.Dimensions = c.Dimensions;
         s.Shape = c.ComputeShape(m);

@@ -16,8 +16,7 @@ internal struct ColliderSlot
     /// <summary>The parent the body was looked up under; a new parent means a new lookup.</summary>
     public Transform? Parent;
 
-    // What the shape was last built from; while these stay the same the shape does too.
-    public Matrix4x4 Placement;
+    // The shape's own values it was last built from; a change to them means a rebuild.
     public Vector3 Center;
     public Vector3 Dimensions;
 
