@@ -155,8 +155,13 @@ internal sealed class ColliderSet
         if (c.Center != s.Center || c.Dimensions != s.Dimensions) MarkMoved(slot);
     }
 
-    /// <summary>Takes one collider's shape from its transform.</summary>
-    public void Refresh(int slot) => Refresh(slot, _slots[slot].Transform.LocalToWorldMatrix);
+    /// <summary>Takes one collider's shape from its transform; a move queued before this is taken in with it.</summary>
+    public void Refresh(int slot)
+    {
+        ref var s = ref _slots[slot];
+        s.Moved = false;
+        Refresh(slot, s.Transform.LocalToWorldMatrix);
+    }
 
     void Refresh(int slot, in Matrix4x4 m)
     {
