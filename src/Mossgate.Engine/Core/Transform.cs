@@ -15,6 +15,9 @@ public sealed class Transform : Component
     internal readonly List<Transform> _children = [];
 
     bool _worldDirty = true;
+
+    // Colliders on this object that physics holds; a move tells physics so it need not re-read still ones.
+    internal int _colliderCount;
     Vector3 _position;
     Quaternion _rotation = Quaternion.Identity;
     Vector3 _lossyScale = Vector3.One;
@@ -238,6 +241,7 @@ public sealed class Transform : Component
     {
         if (_worldDirty) return;
         _worldDirty = true;
+        if (_colliderCount > 0) GameObject.World?.Physics.TransformMoved(this);
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 

@@ -13,6 +13,16 @@ internal sealed class ColliderSet
     int _end;
     bool _hasOccupied;
 
+    // Still colliders (no body) looked over for edits each step.
+    const int SweepPerStep = 64;
+    int _sweep;
+    readonly List<int> _moved = [];
+
+    // Union of the still colliders' bounds; it only grows, until a removal has it measured again.
+    Bounds _still;
+    bool _hasStill;
+    bool _stillStale;
+
     public ColliderSet(float cellSize)
     {
         Grid = new SpatialHash(cellSize);
@@ -48,6 +58,7 @@ internal sealed class ColliderSet
         ref var s = ref _slots[slot];
         var t = collider.Transform;
         s = new ColliderSlot { Collider = collider, Transform = t, Parent = t.Parent };
+        t._colliderCount++;
         Count++;
         Bind(slot, FindBody(collider));
         s.IsTrigger = collider.IsTrigger;
@@ -60,39 +71,97 @@ internal sealed class ColliderSet
     public void Remove(int slot)
     {
         ref var s = ref _slots[slot];
+        if (s.Body is null) _stillStale = true;
         Bind(slot, null);
         Grid.Remove(slot);
+        s.Transform._colliderCount--;
         s.Collider!._slot = -1;
         s = default;
         _free.Push(slot);
         Count--;
     }
 
-    /// <summary>Takes every collider's placement, flags and owner afresh; moved colliders change cells.</summary>
-    public void SyncAll()
+    /// <summary>
+    /// Brings the slots up to date for a step. Only colliders whose transform moved, and those of
+    /// bodies, are re-read in full; a few still colliders a step are looked over for edits to their
+    /// shape or trigger flag, so a large scene of scenery costs next to nothing.
+    /// </summary>
+    public void Sync(List<Rigidbody> bodies)
     {
-        _hasOccupied = false;
-        for (int i = 0; i < _end; i++)
+        int sweep = Math.Min(SweepPerStep, _end);
+        for (int k = 0; k < sweep; k++)
         {
-            ref var s = ref _slots[i];
-            var c = s.Collider;
-            if (c is null) continue;
-            var t = s.Transform;
-            var parent = t.Parent;
-            if (!ReferenceEquals(parent, s.Parent))
-            {
-                s.Parent = parent;
-                Bind(i, FindBody(c));
-            }
-            s.IsTrigger = c.IsTrigger;
-            var m = t.LocalToWorldMatrix;
-            if (m != s.Placement || c.Center != s.Center || c.Dimensions != s.Dimensions) Refresh(i, m);
-            else Grow(i);
+            if (_sweep >= _end) _sweep = 0;
+            Check(_sweep++);
+        }
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            // Backwards: a new owner takes the collider out of this list.
+            var attached = bodies[b]._attached;
+            for (int k = attached.Count - 1; k >= 0; k--)
+                if (k < attached.Count) Check(attached[k]._slot);
+        }
+        for (int k = 0; k < _moved.Count; k++)
+        {
+            int slot = _moved[k];
+            ref var s = ref _slots[slot];
+            if (!s.Moved) continue;
+            s.Moved = false;
+            if (s.Collider is null) continue;
+            Check(slot);
+            s.Moved = false;
+            Refresh(slot, s.Transform.LocalToWorldMatrix);
+        }
+        _moved.Clear();
+
+        if (_stillStale)
+        {
+            _stillStale = false;
+            _hasStill = false;
+            for (int i = 0; i < _end; i++)
+                if (_slots[i].Collider is not null && _slots[i].Body is null) Grow(i);
+        }
+        _hasOccupied = _hasStill;
+        Occupied = _still;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var attached = bodies[b]._attached;
+            for (int k = 0; k < attached.Count; k++) Grow(attached[k]._slot);
         }
     }
 
-    /// <summary>Takes one collider's shape from its transform.</summary>
-    public void Refresh(int slot) => Refresh(slot, _slots[slot].Transform.LocalToWorldMatrix);
+    /// <summary>Queues a collider to be re-read at the next step.</summary>
+    public void MarkMoved(int slot)
+    {
+        ref var s = ref _slots[slot];
+        if (s.Moved || s.Collider is null) return;
+        s.Moved = true;
+        _moved.Add(slot);
+    }
+
+    /// <summary>Takes the collider's owner and trigger flag afresh, and queues it if its shape's values changed.</summary>
+    void Check(int slot)
+    {
+        ref var s = ref _slots[slot];
+        var c = s.Collider;
+        if (c is null) return;
+        var parent = s.Transform.Parent;
+        if (!ReferenceEquals(parent, s.Parent))
+        {
+            s.Parent = parent;
+            Bind(slot, FindBody(c));
+        }
+        s.IsTrigger = c.IsTrigger;
+        if (c.Center != s.Center || c.Dimensions != s.Dimensions) MarkMoved(slot);
+    }
+
+    /// <summary>Takes one collider's shape from its transform; a move queued before this is taken in with it.</summary>
+    public void Refresh(int slot)
+    {
+        ref var s = ref _slots[slot];
+        s.Moved = false;
+        Refresh(slot, s.Transform.LocalToWorldMatrix);
+    }
 
     void Refresh(int slot, in Matrix4x4 m)
     {
@@ -105,7 +174,6 @@ internal sealed class ColliderSet
     static void Build(ref ColliderSlot s, in Matrix4x4 m)
     {
         var c = s.Collider!;
-        s.Placement = m;
         s.Center = c.Center;
         s.Dimensions = c.Dimensions;
         s.Shape = c.ComputeShape(m);
@@ -127,14 +195,19 @@ internal sealed class ColliderSet
         s.Body = body;
         c._body = body;
         body?._attached.Add(c);
+        if (body is null) Grow(slot);
     }
 
     void Grow(int slot)
     {
         if (!Grid.IsInGrid(slot)) return;
-        var b = _slots[slot].Bounds;
+        ref var s = ref _slots[slot];
+        var b = s.Bounds;
         Occupied = _hasOccupied ? Occupied.Encapsulate(b) : b;
         _hasOccupied = true;
+        if (s.Body is not null) return;
+        _still = _hasStill ? _still.Encapsulate(b) : b;
+        _hasStill = true;
     }
 
     /// <summary>The first enabled body on the collider's object or its ancestors.</summary>

@@ -16,8 +16,7 @@ internal struct ColliderSlot
     /// <summary>The parent the body was looked up under; a new parent means a new lookup.</summary>
     public Transform? Parent;
 
-    // What the shape was last built from; while these stay the same the shape does too.
-    public Matrix4x4 Placement;
+    // The shape's own values it was last built from; a change to them means a rebuild.
     public Vector3 Center;
     public Vector3 Dimensions;
 
@@ -26,6 +25,9 @@ internal struct ColliderSlot
     public Bounds Bounds;
 
     public bool IsTrigger;
+
+    /// <summary>Whether the slot waits in the moved list to be re-read at the next step.</summary>
+    public bool Moved;
 
     /// <summary>Number of trigger contacts this collider takes part in.</summary>
     public int ContactCount;

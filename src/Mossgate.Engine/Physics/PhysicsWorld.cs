@@ -4,7 +4,7 @@ namespace Mossgate.Engine.Physics;
 
 /// <summary>
 /// The physics of a world, reached as <c>World.Physics</c>. Each physics step, after the components'
-/// physics-step hooks, it takes the colliders' placement from their transforms, moves the bodies,
+/// physics-step hooks, it re-reads the colliders that moved (and those of bodies), moves the bodies,
 /// and tells the components of both objects when a trigger contact begins or ends. Contacts are
 /// looked for only where at least one of the two colliders belongs to a body, so two colliders
 /// without bodies never meet. Queries see the colliders as the last step left them.
@@ -78,7 +78,7 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>One physics step of <paramref name="dt"/> seconds.</summary>
     internal void Step(float dt)
     {
-        _colliders.SyncAll();
+        _colliders.Sync(_bodies);
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -115,6 +115,14 @@ public sealed class PhysicsWorld : WorldSystem
                 }
             }
         }
+    }
+
+    /// <summary>A transform holding colliders moved (or its parent did): re-read them next step.</summary>
+    internal void TransformMoved(Transform t)
+    {
+        var comps = t.GameObject._components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c._slot >= 0) _colliders.MarkMoved(c._slot);
     }
 
     internal void Register(Collider collider)

@@ -144,7 +144,7 @@ internal sealed class SpatialHash
     }
 
     /// <summary>Whether the slot is an entry of the grid (not of the large list).</summary>
-    public bool IsInGrid(int slot) => _entries[slot].InGrid;
+    public bool IsInGrid(int slot) => slot < _entries.Length && _entries[slot].InGrid;
 
     public int Cell(float v) => (int)MathF.Floor(MathX.Clamp(v * _inverseCellSize, -CoordinateLimit, CoordinateLimit));
 
