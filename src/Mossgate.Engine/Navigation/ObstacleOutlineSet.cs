@@ -11,8 +11,6 @@ internal sealed class ObstacleOutlineSet
 
     readonly List<Vector2> _vertices = [];
     readonly List<ObstacleOutline> _shapes = [];
-    readonly ObstacleGrid _grid = new();
-    bool _gridStale = true;
 
     public int Count => _shapes.Count;
 
@@ -32,7 +30,6 @@ internal sealed class ObstacleOutlineSet
         }
         var grow = new Vector2(rounding);
         _shapes.Add(new ObstacleOutline(_vertices.Count - outline.Length, outline.Length, rounding, min - grow, max + grow));
-        _gridStale = true;
     }
 
     ReadOnlySpan<Vector2> Outline(in ObstacleOutline f) => CollectionsMarshal.AsSpan(_vertices).Slice(f.FirstVertex, f.VertexCount);
@@ -78,66 +75,27 @@ internal sealed class ObstacleOutlineSet
     {
         float best = limit;
         var shapes = CollectionsMarshal.AsSpan(_shapes);
-        var grid = Grid();
-        grid.BeginQuery();
-        var reach = new Vector2(limit);
-        if (!grid.Cells(p - reach, p + reach, out int x0, out int z0, out int x1, out int z1)) return best;
-        for (int z = z0; z <= z1; z++)
-            for (int x = x0; x <= x1; x++)
-            {
-                var (start, end) = grid.Span(x, z);
-                for (int k = start; k < end; k++)
-                {
-                    int i = grid.Item(k);
-                    if (!grid.Visit(i)) continue;
-                    ref readonly var f = ref shapes[i];
-                    if (p.X < f.Min.X - best || p.X > f.Max.X + best || p.Y < f.Min.Y - best || p.Y > f.Max.Y + best) continue;
-                    best = MathF.Min(best, DistanceTo(i, p));
-                }
-            }
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            ref readonly var f = ref shapes[i];
+            if (p.X < f.Min.X - best || p.X > f.Max.X + best || p.Y < f.Min.Y - best || p.Y > f.Max.Y + best) continue;
+            best = MathF.Min(best, DistanceTo(i, p));
+        }
         return best;
     }
 
     /// <summary>Whether a disc of <paramref name="radius"/> can slide from a to b without touching an obstacle.</summary>
     public bool IsSegmentClear(Vector2 a, Vector2 b, float radius)
     {
-        var grow = new Vector2(radius);
-        var lo = Vector2.Min(a, b) - grow;
-        var hi = Vector2.Max(a, b) + grow;
+        var lo = Vector2.Min(a, b) - new Vector2(radius);
+        var hi = Vector2.Max(a, b) + new Vector2(radius);
         var shapes = CollectionsMarshal.AsSpan(_shapes);
-        var grid = Grid();
-        grid.BeginQuery();
-        // A long diagonal's box would cover half the island: look along it in pieces about a cell long.
-        int pieces = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b) / grid.CellSize));
-        for (int piece = 0; piece < pieces; piece++)
+        for (int i = 0; i < shapes.Length; i++)
         {
-            var from = Vector2.Lerp(a, b, piece / (float)pieces);
-            var to = piece + 1 == pieces ? b : Vector2.Lerp(a, b, (piece + 1) / (float)pieces);
-            if (!grid.Cells(Vector2.Min(from, to) - grow, Vector2.Max(from, to) + grow, out int x0, out int z0, out int x1, out int z1)) continue;
-            for (int z = z0; z <= z1; z++)
-                for (int x = x0; x <= x1; x++)
-                {
-                    var (start, end) = grid.Span(x, z);
-                    for (int k = start; k < end; k++)
-                    {
-                        int i = grid.Item(k);
-                        if (!grid.Visit(i)) continue;
-                        ref readonly var f = ref shapes[i];
-                        if (f.Max.X < lo.X || f.Min.X > hi.X || f.Max.Y < lo.Y || f.Min.Y > hi.Y) continue;
-                        if (SegmentDistanceTo(i, a, b) < radius - Tolerance) return false;
-                    }
-                }
+            ref readonly var f = ref shapes[i];
+            if (f.Max.X < lo.X || f.Min.X > hi.X || f.Max.Y < lo.Y || f.Min.Y > hi.Y) continue;
+            if (SegmentDistanceTo(i, a, b) < radius - Tolerance) return false;
         }
         return true;
-    }
-
-    ObstacleGrid Grid()
-    {
-        if (_gridStale)
-        {
-            _grid.Build(CollectionsMarshal.AsSpan(_shapes));
-            _gridStale = false;
-        }
-        return _grid;
     }
 }
