@@ -53,10 +53,11 @@ public sealed class Autopilot
     const float EngageRange = 9f;
     readonly List<BaseEnemy> _enemies = [];
 
-    Player? _firstPlayer;
     bool _skinChanged;
     readonly List<PlayOnButton> _buttons = [];
     bool _tapping;
+    const float CelebrationSeconds = 3f;
+    double _winSeenAt = double.NaN;
 
     const float LookSeconds = 0.25f;
     // The machines' boxes are fetched when the character is near them anyway (selling or paying in the
@@ -77,9 +78,6 @@ public sealed class Autopilot
         input.HasFocus = true;
         if (TapPlayOn(world)) return;
         var player = PlayerReferences.CurrentPlayer;
-        // The character comes back in a new skin: that was the one change wanted.
-        if (player != null && _firstPlayer == null) _firstPlayer = player;
-        else if (player != null && player != _firstPlayer) _skinChanged = true;
         if (player == null || player.isMining || player.inFight)
         {
             if (player != null && player.isMining && !_wasMining) _lastMined = NearestPointKind(world, player.Transform.Position);
@@ -137,7 +135,12 @@ public sealed class Autopilot
         }
         if (spot == null) return null;
         var p = spot.Transform.Position;
-        if (FlatDistanceSquared(p, at) < OnSpot && _errandSince == double.PositiveInfinity) _errandSince = now;
+        if (FlatDistanceSquared(p, at) < OnSpot && _errandSince == double.PositiveInfinity)
+        {
+            _errandSince = now;
+            // Standing at the lockers with the price in hand is the one change of skin wanted.
+            if (_sight.Wardrobe(world) is { } wardrobe && spot == wardrobe._interactionPoint) _skinChanged = true;
+        }
         if (now - _errandSince > ErrandSeconds)
         {
             _errand = null;
@@ -244,10 +247,14 @@ public sealed class Autopilot
         if (shown == null || shown.GetComponent<Engine.Widgets.RectTransform>() is not { } rect || rect.Rect.Width <= 0f)
         {
             _tapping = false;
+            _winSeenAt = double.NaN;
             input.SetPointer(false, default);
             return false;
         }
         input.SetSteering(Vector2.Zero);
+        // A moment to enjoy the news before playing on.
+        if (double.IsNaN(_winSeenAt)) _winSeenAt = world.Time.Time;
+        if (world.Time.Time - _winSeenAt < CelebrationSeconds) return true;
         // Down one frame, up the next: a tap.
         _tapping = !_tapping;
         input.SetPointer(_tapping, rect.Rect.Center);

@@ -53,7 +53,7 @@ public static class HudBuilder
     /// <summary>The win window: a dimmed screen, the news of the airplane and a button to play on.</summary>
     static void Celebration(Transform window, WinWindowSwitch winSwitch)
     {
-        window.GameObject.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/panel"); i.Color = new Color(0.05f, 0.1f, 0.16f, 0.6f); });
+        window.GameObject.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.1f, 0.16f, 0.6f));
         Label(window, "Title", "The airplane is yours!", new Vector2(0f, 110f), new Vector2(900f, 90f), 64f);
         Label(window, "Subtitle", "Every room of the shelter can still grow.", new Vector2(0f, 30f), new Vector2(900f, 50f), 30f);
 
