@@ -21,7 +21,7 @@ public class PlaythroughProcessTests
 
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.StdErr}");
         Assert.Empty(Lines(first.StdErr + first.StdOut, "error:"));
-        Assert.Single(Lines(first.StdOut, "Airplane_Bought"));
+        Assert.Single(Lines(first.StdErr, "Airplane_Bought"));
         var saved = FilePreferenceStore.Open(dir.Path);
         var levels = s_rooms.Select(r => saved.GetString(r)).ToArray();
         Assert.Equal("{\"_level\":2,\"_currentValue\":0}", levels[^1]);
@@ -31,7 +31,7 @@ public class PlaythroughProcessTests
         var rows = File.ReadAllLines(report);
         Assert.StartsWith("time_s,event,money,SuperPCRoom,GeneratorsRoom,ReservoirRoom,Kitchen,Wardrop,Airplane,activity", rows[0]);
         Assert.Single(rows, r => r.Split(',')[1] == "airplane");
-        Assert.Equal(Lines(first.StdOut, "Update obj").Length, rows.Count(r => r.Split(',')[1].StartsWith("upgrade ", StringComparison.Ordinal)));
+        Assert.Equal(Lines(first.StdErr, "Update obj").Length, rows.Count(r => r.Split(',')[1].StartsWith("upgrade ", StringComparison.Ordinal)));
         var png = File.ReadAllBytes(Path.ChangeExtension(report, ".png"));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
 
@@ -39,14 +39,14 @@ public class PlaythroughProcessTests
 
         Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.StdErr}");
         Assert.Empty(Lines(second.StdErr + second.StdOut, "error:"));
-        Assert.Empty(Lines(second.StdOut, "Airplane_Bought"));
+        Assert.Empty(Lines(second.StdErr, "Airplane_Bought"));
         // Whatever the first run left to build may be built now, but nothing it built is built again.
         var again = FilePreferenceStore.Open(dir.Path);
         for (int i = 0; i < s_rooms.Length; i++)
         {
             int before = Level(levels[i]!), after = Level(again.GetString(s_rooms[i])!);
             Assert.True(after >= before, $"{s_rooms[i]} went back from level {before} to {after}");
-            Assert.Equal(after - before, Lines(second.StdOut, $"Update obj {s_rooms[i]} level:").Length);
+            Assert.Equal(after - before, Lines(second.StdErr, $"Update obj {s_rooms[i]} level:").Length);
         }
     }
 
