@@ -8,14 +8,17 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         using var session = GameSession.Start(options);
+        using var report = options.ReportPath is { } path ? new BalanceReport(path) : null;
         var autopilot = options.Autoplay ? new Autopilot() : null;
         long frames = 0;
         while (!Done(options, session, frames))
         {
             autopilot?.Steer(session.World);
             session.Step(FrameSeconds);
+            report?.Sample(session.World);
             frames++;
         }
+        report?.Finish();
         return session.Quit() ? 0 : 1;
     }
 

@@ -30,7 +30,10 @@ public sealed class LaunchOptions
     static readonly Option<bool> s_bench = Switch("--bench",
         "autoplay for 20 s of game time as fast as possible and print the median and 95th-percentile frame times and bytes allocated per frame");
 
-    static readonly Option[] s_all = [s_frames, s_screenshot, s_dataDir, s_seed, s_headless, s_seconds, s_fps, s_night, s_clockSpeed, s_autoplay, s_bench];
+    static readonly Option<string?> s_report = Text("--report", "FILE.csv",
+        "write the run's balance (money, room levels, what the player does, every second and at every upgrade) to FILE.csv and a chart of it beside it as FILE.png");
+
+    static readonly Option[] s_all = [s_frames, s_screenshot, s_dataDir, s_seed, s_headless, s_seconds, s_fps, s_night, s_clockSpeed, s_autoplay, s_bench, s_report];
 
     // A file name may start with '@'; it is never read as a file of further arguments.
     static readonly ParserConfiguration s_parsing = new() { ResponseFileTokenReplacer = null };
@@ -59,6 +62,9 @@ public sealed class LaunchOptions
 
     public bool Night { get; private init; }
 
+    /// <summary>Where the balance report goes; none unless asked.</summary>
+    public string? ReportPath { get; private init; }
+
     /// <summary>How many times faster than the tuning the game's clock runs; 1 unless asked.</summary>
     public double ClockSpeed { get; private init; } = 1;
 
@@ -78,6 +84,7 @@ public sealed class LaunchOptions
         ClockSpeed = r.GetValue(s_clockSpeed) ?? 1,
         Autoplay = r.GetValue(s_autoplay),
         Bench = r.GetValue(s_bench),
+        ReportPath = r.GetValue(s_report),
     };
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>

@@ -71,6 +71,7 @@ public static class WindowRunner
             var keys = new WindowKeys();
             var stats = options.Bench ? new FrameStats() : null;
             var autopilot = options.Bench || options.Autoplay ? new Autopilot() : null;
+            using var report = options.ReportPath is { } reportPath ? new BalanceReport(reportPath) : null;
             var clock = new System.Diagnostics.Stopwatch();
             bool paused = false;
             bool shown = false;
@@ -101,6 +102,7 @@ public static class WindowRunner
                     if (!paused) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                     else world.Ui.LayoutNow();
                 }
+                report?.Sample(world);
                 last |= options.Seconds is { } s && world.Time.Time >= s;
                 audio?.Update(sound.EffectiveVolume);
 
@@ -127,6 +129,7 @@ public static class WindowRunner
                 if (stats is not null && frame > 60) stats.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 if (last) break;
             }
+            report?.Finish();
             saved = session.Quit();
             if (stats is not null) Console.Out.WriteLine(stats.Summary());
         }

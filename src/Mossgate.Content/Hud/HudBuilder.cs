@@ -24,12 +24,15 @@ public static class HudBuilder
 
         var inGame = Window(hud.Transform, "InGame", eUIWindowType.inGame);
         Counters(inGame.Transform);
-        var windows = new List<UIWindow> { inGame.GetComponent<UIWindow>()! };
-        hud.AddComponent<UIManager>(m =>
+        var inWin = Window(hud.Transform, "InWin", eUIWindowType.inWin);
+        var windows = new List<UIWindow> { inGame.GetComponent<UIWindow>()!, inWin.GetComponent<UIWindow>()! };
+        var manager = hud.AddComponent<UIManager>(m =>
         {
             m._startWindowType = eUIWindowType.inGame;
             m._uIWindows = windows;
         });
+        var winSwitch = hud.AddComponent<WinWindowSwitch>(w => w._uIManager = manager);
+        Celebration(inWin.Transform, winSwitch);
         return hud;
     }
 
@@ -45,6 +48,41 @@ public static class HudBuilder
         window.AddComponent<UIWindow>(w => w.windowType = type);
         window.SetActive(false);
         return window;
+    }
+
+    /// <summary>The win window: a dimmed screen, the news of the airplane and a button to play on.</summary>
+    static void Celebration(Transform window, WinWindowSwitch winSwitch)
+    {
+        window.GameObject.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.1f, 0.16f, 0.6f));
+        Label(window, "Title", "The airplane is yours!", new Vector2(0f, 110f), new Vector2(900f, 90f), 64f);
+        Label(window, "Subtitle", "Every room of the shelter can still grow.", new Vector2(0f, 30f), new Vector2(900f, 50f), 30f);
+
+        var button = ModelKit.Pivot(window, "PlayOn");
+        button.AddComponent<RectTransform>(r =>
+        {
+            r.AnchoredPosition = new Vector2(0f, -80f);
+            r.SizeDelta = new Vector2(280f, 76f);
+        });
+        button.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/panel"); i.Color = new Color(0.95f, 0.72f, 0.25f, 1f); });
+        button.AddComponent<PlayOnButton>(b => b._switch = winSwitch);
+        Label(button.Transform, "Label", "Play on", Vector2.Zero, new Vector2(280f, 76f), 36f, new Color(0.2f, 0.15f, 0.1f, 1f));
+    }
+
+    static void Label(Transform parent, string name, string content, Vector2 at, Vector2 size, float fontSize, Color? color = null)
+    {
+        var label = ModelKit.Pivot(parent, name);
+        label.AddComponent<RectTransform>(r =>
+        {
+            r.AnchoredPosition = at;
+            r.SizeDelta = size;
+        });
+        label.AddComponent<Text>(t =>
+        {
+            t.Content = content;
+            t.FontSize = fontSize;
+            t.Alignment = TextAlignment.Center;
+            t.Color = color ?? Color.White;
+        });
     }
 
     static void Counters(Transform window)

@@ -1,0 +1,150 @@
+using System.Globalization;
+using Mossgate.Engine;
+using Mossgate.Rooms;
+
+namespace Mossgate.Desktop;
+
+/// <summary>
+/// Writes a run's balance to a CSV file: a row every game second and one at every upgrade and at the
+/// airplane, each with the money, every room's level and what the player was doing; when the run ends
+/// it draws the money and the levels over time into a PNG beside the file.
+/// </summary>
+public sealed class BalanceReport : IDisposable
+{
+    /// <summary>The upgradable objects in the report's column order.</summary>
+    public static readonly eUpdatedObjNames[] Rooms =
+        [eUpdatedObjNames.SuperPCRoom, eUpdatedObjNames.GeneratorsRoom, eUpdatedObjNames.ReservoirRoom, eUpdatedObjNames.Kitchen, eUpdatedObjNames.Wardrop, eUpdatedObjNames.Airplane];
+
+    readonly StreamWriter _csv;
+    readonly string _chartPath;
+    readonly List<BalanceSample> _samples = [];
+    readonly List<UpdatedObj> _found = [];
+    readonly UpdatedObj?[] _rooms = new UpdatedObj?[Rooms.Length];
+    readonly Action<object?> _onRoomUpdated, _onAirplaneBuyed, _onSellStart, _onSellStop, _onPayStart, _onPayStop;
+    World? _world;
+    ShelterView? _shelter;
+    double _nextSecond;
+    bool _selling, _paying, _closed;
+
+    /// <exception cref="IOException">The file cannot be written.</exception>
+    public BalanceReport(string csvPath)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(csvPath));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        _csv = new StreamWriter(csvPath, append: false);
+        _chartPath = Path.ChangeExtension(csvPath, ".png");
+        _csv.Write("time_s,event,money");
+        foreach (var room in Rooms) _csv.Write("," + room);
+        _csv.WriteLine(",activity");
+
+        _onRoomUpdated = payload => Row(payload is IUpgradedObject u ? "upgrade " + u.RoomName : "upgrade");
+        _onAirplaneBuyed = _ => Row("airplane");
+        _onSellStart = _ => _selling = true;
+        _onSellStop = _ => _selling = false;
+        _onPayStart = _ => _paying = true;
+        _onPayStop = _ => _paying = false;
+        EventManager.Subscribe(eEventType.RoomUpdated, _onRoomUpdated);
+        EventManager.Subscribe(eEventType.AirplaneBuyed, _onAirplaneBuyed);
+        EventManager.Subscribe(eEventType.TryToStartSellResources, _onSellStart);
+        EventManager.Subscribe(eEventType.StopSellResources, _onSellStop);
+        EventManager.Subscribe(eEventType.StartTransferResources, _onPayStart);
+        EventManager.Subscribe(eEventType.StartTransferMoneyForChangeSkin, _onPayStart);
+        EventManager.Subscribe(eEventType.StopTransferResources, _onPayStop);
+    }
+
+    /// <summary>The rows written so far.</summary>
+    public IReadOnlyList<BalanceSample> Samples => _samples;
+
+    /// <summary>Call after every step: writes the row of each game second that began.</summary>
+    public void Sample(World world)
+    {
+        _world = world;
+        // The loading screen has nothing to count.
+        if (PlayerReferences.CurrentPlayer == null || world.Time.Time + 1e-9 < _nextSecond) return;
+        _nextSecond = Math.Floor(world.Time.Time + 1e-9) + 1;
+        Row("");
+    }
+
+    void Row(string what)
+    {
+        if (_closed || _world is not { } world) return;
+        var sample = Take(world, what);
+        _samples.Add(sample);
+        var c = CultureInfo.InvariantCulture;
+        _csv.Write(sample.Time.ToString("0.00", c));
+        _csv.Write(',');
+        _csv.Write(sample.Event);
+        _csv.Write(',');
+        _csv.Write(sample.Money.ToString(c));
+        foreach (int level in sample.Levels)
+        {
+            _csv.Write(',');
+            _csv.Write(level.ToString(c));
+        }
+        _csv.Write(',');
+        _csv.WriteLine(sample.Activity);
+    }
+
+    BalanceSample Take(World world, string what)
+    {
+        if (_shelter == null) _shelter = world.FindObjectOfType<ShelterView>();
+        int money = _shelter != null && _shelter.StorageValue is { } store ? store.GetResourcesAmount(eResourcesName.Money) : 0;
+        var levels = new int[Rooms.Length];
+        for (int i = 0; i < Rooms.Length; i++)
+        {
+            if (_rooms[i] == null) _rooms[i] = FindRoom(world, Rooms[i]);
+            levels[i] = _rooms[i] is { } room ? (int)room.RoomUpdateData.Level : 0;
+        }
+        return new BalanceSample(world.Time.Time, what, money, levels, Activity());
+    }
+
+    UpdatedObj? FindRoom(World world, eUpdatedObjNames name)
+    {
+        _found.Clear();
+        world.FindObjectsOfType(_found, includeInactive: true);
+        foreach (var room in _found)
+            if (room.RoomName == name && room.RoomUpdateData is not null) return room;
+        return null;
+    }
+
+    string Activity()
+    {
+        var player = PlayerReferences.CurrentPlayer;
+        if (player == null) return "standing";
+        if (player.inFight) return "fighting";
+        if (player.isMining) return "mining";
+        bool moving = player._movementController.IsMoving;
+        if (_selling && !moving) return "selling";
+        if (_paying && !moving) return "paying";
+        return moving ? "walking" : "standing";
+    }
+
+    /// <summary>Closes the file and draws the chart; a run cut short still gets both.</summary>
+    public void Finish()
+    {
+        if (_closed) return;
+        _closed = true;
+        Unsubscribe();
+        _csv.Dispose();
+        BalanceChart.Draw(_samples, Rooms, _chartPath);
+    }
+
+    void Unsubscribe()
+    {
+        EventManager.Unsubscribe(eEventType.RoomUpdated, _onRoomUpdated);
+        EventManager.Unsubscribe(eEventType.AirplaneBuyed, _onAirplaneBuyed);
+        EventManager.Unsubscribe(eEventType.TryToStartSellResources, _onSellStart);
+        EventManager.Unsubscribe(eEventType.StopSellResources, _onSellStop);
+        EventManager.Unsubscribe(eEventType.StartTransferResources, _onPayStart);
+        EventManager.Unsubscribe(eEventType.StartTransferMoneyForChangeSkin, _onPayStart);
+        EventManager.Unsubscribe(eEventType.StopTransferResources, _onPayStop);
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        Unsubscribe();
+        _csv.Dispose();
+    }
+}

@@ -1,0 +1,61 @@
+using Mossgate.Engine.Persistence;
+
+namespace Mossgate.Desktop.Tests;
+
+/// <summary>The bot plays the whole game in real processes: from a fresh folder to the airplane, then on from the save.</summary>
+public class PlaythroughProcessTests
+{
+    static readonly string[] s_rooms = ["SuperPCRoom", "GeneratorsRoom", "ReservoirRoom", "Kitchen", "Wardrop", "Airplane"];
+
+    static string[] Lines(string text, string containing) =>
+        text.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.Contains(containing, StringComparison.Ordinal)).ToArray();
+
+    [Fact]
+    public void Autoplay_from_a_fresh_folder_buys_the_airplane_and_a_second_run_goes_on_from_the_save_buying_nothing_again()
+    {
+        using var dir = new TempFolder();
+        var report = Path.Combine(dir.Path, "balance.csv");
+
+        var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "3000", "--data-dir", dir.Path, "--report", report],
+            display: false, timeout: TimeSpan.FromMinutes(4));
+
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.StdErr}");
+        Assert.Empty(Lines(first.StdErr + first.StdOut, "error:"));
+        Assert.Single(Lines(first.StdErr, "Airplane_Bought"));
+        var saved = FilePreferenceStore.Open(dir.Path);
+        var levels = s_rooms.Select(r => saved.GetString(r)).ToArray();
+        Assert.Equal("{\"_level\":2,\"_currentValue\":0}", levels[^1]);
+        Assert.All(levels[..^1], l => Assert.StartsWith("{\"_level\":", l));
+
+        // The report saw the same run: the airplane row, and a chart beside it.
+        var rows = File.ReadAllLines(report);
+        Assert.StartsWith("time_s,event,money,SuperPCRoom,GeneratorsRoom,ReservoirRoom,Kitchen,Wardrop,Airplane,activity", rows[0]);
+        Assert.Single(rows, r => r.Split(',')[1] == "airplane");
+        Assert.Equal(Lines(first.StdErr, "Update obj").Length, rows.Count(r => r.Split(',')[1].StartsWith("upgrade ", StringComparison.Ordinal)));
+        var png = File.ReadAllBytes(Path.ChangeExtension(report, ".png"));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+
+        var second = GameProcess.Run(["--headless", "--autoplay", "--seed", "4", "--seconds", "120", "--data-dir", dir.Path], display: false);
+
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.StdErr}");
+        Assert.Empty(Lines(second.StdErr + second.StdOut, "error:"));
+        Assert.Empty(Lines(second.StdErr, "Airplane_Bought"));
+        // Whatever the first run left to build may be built now, but nothing it built is built again.
+        var again = FilePreferenceStore.Open(dir.Path);
+        for (int i = 0; i < s_rooms.Length; i++)
+        {
+            int before = Level(levels[i]!), after = Level(again.GetString(s_rooms[i])!);
+            Assert.True(after >= before, $"{s_rooms[i]} went back from level {before} to {after}");
+            Assert.Equal(after - before, Lines(second.StdErr, $"Update obj {s_rooms[i]} level:").Length);
+        }
+    }
+
+    static int Level(string record)
+    {
+        const string key = "\"_level\":";
+        int at = record.IndexOf(key, StringComparison.Ordinal) + key.Length;
+        int end = at;
+        while (end < record.Length && char.IsDigit(record[end])) end++;
+        return int.Parse(record[at..end], System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
