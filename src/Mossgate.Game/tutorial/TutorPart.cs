@@ -25,7 +25,6 @@ public sealed class TutorPart : Component
     [Serialize] internal bool _hideIfNear;
 
     internal Camera? _camera;
-    internal Player? _player;
     internal Vector3 _currentTarget;
     RectTransform? _arrowRect;
 
@@ -38,7 +37,6 @@ public sealed class TutorPart : Component
     protected override void OnStart()
     {
         _camera ??= World.MainCamera;
-        _player = World.FindObjectOfType<Player>();
         _arrowRect = _arrow.GameObject.GetComponent<RectTransform>();
         _currentTarget = _targetForArrow.Position;
         AimArrow();
@@ -48,9 +46,9 @@ public sealed class TutorPart : Component
     {
         AimArrow();
         // A new look brings a new character; the step follows whoever is playing now.
-        if (_player == null) _player = World.FindObjectOfType<Player>();
-        if (_player == null) return;
-        if (Vector3.Distance(_player.Transform.Position, _currentTarget) < NearDistance)
+        var player = PlayerReferences.CurrentPlayer;
+        if (player == null) return;
+        if (Vector3.Distance(player.Transform.Position, _currentTarget) < NearDistance)
         {
             if (_secondForArrow != null && _currentTarget != _secondForArrow.Position)
             {
