@@ -85,7 +85,8 @@ public static class WindowRunner
                 var world = session.World;
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
-                if (Raylib.IsKeyPressed(KeyboardKey.M)) sound.ToggleMute();
+                var actions = keys.Read();
+                if (actions.MuteToggles % 2 == 1) sound.ToggleMute();
                 if (autopilot is not null)
                 {
                     // Scripted play runs at a fixed frame time, so every run plays the same whatever the machine.
@@ -95,7 +96,6 @@ public static class WindowRunner
                 }
                 else
                 {
-                    var actions = keys.Read();
                     HandleWindowKeys(actions, ref paused);
                     if (actions.SettingsToggles % 2 == 1) world.FindObjectOfType<Mossgate.UI.SettingsPanelToggle>()?.Toggle();
                     input.Feed(world.Input, suspended: paused);

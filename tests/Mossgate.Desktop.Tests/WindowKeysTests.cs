@@ -31,4 +31,11 @@ public class WindowKeysTests
         Assert.Equal(new WindowKeys.Actions(0, 0, 2), WindowKeys.Map([KeyboardKey.F2, KeyboardKey.F2], altHeld: true));
         Assert.Equal(new WindowKeys.Actions(1, 0, 1), WindowKeys.Map([KeyboardKey.F2, KeyboardKey.Escape], altHeld: false));
     }
+
+    [Fact]
+    public void M_toggles_the_sound_once_per_press_however_short()
+    {
+        Assert.Equal(new WindowKeys.Actions(0, 0, 0, 2), WindowKeys.Map([KeyboardKey.M, KeyboardKey.M], altHeld: false));
+        Assert.Equal(new WindowKeys.Actions(1, 0, 0, 1), WindowKeys.Map([KeyboardKey.Escape, KeyboardKey.M], altHeld: true));
+    }
 }

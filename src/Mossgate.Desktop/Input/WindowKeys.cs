@@ -14,7 +14,7 @@ public sealed class WindowKeys
     readonly KeyboardKey[] _pressed = new KeyboardKey[MaxPressesPerFrame];
 
     /// <summary>How often each action was asked for in one frame.</summary>
-    public readonly record struct Actions(int PauseToggles, int FullscreenToggles, int SettingsToggles = 0);
+    public readonly record struct Actions(int PauseToggles, int FullscreenToggles, int SettingsToggles = 0, int MuteToggles = 0);
 
     /// <summary>Drains the window's queue of key presses since the last frame and maps them.</summary>
     public Actions Read()
@@ -33,7 +33,7 @@ public sealed class WindowKeys
     /// </summary>
     public static Actions Map(ReadOnlySpan<KeyboardKey> pressed, bool altHeld)
     {
-        int pause = 0, fullscreen = 0, settings = 0;
+        int pause = 0, fullscreen = 0, settings = 0, mute = 0;
         bool alt = altHeld;
         foreach (var key in pressed)
         {
@@ -42,10 +42,11 @@ public sealed class WindowKeys
                 case KeyboardKey.Escape: pause++; break;
                 case KeyboardKey.F11: fullscreen++; break;
                 case KeyboardKey.F2: settings++; break;
+                case KeyboardKey.M: mute++; break;
                 case KeyboardKey.LeftAlt or KeyboardKey.RightAlt: alt = true; break;
                 case KeyboardKey.Enter or KeyboardKey.KpEnter when alt: fullscreen++; break;
             }
         }
-        return new Actions(pause, fullscreen, settings);
+        return new Actions(pause, fullscreen, settings, mute);
     }
 }
