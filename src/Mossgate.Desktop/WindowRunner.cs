@@ -37,6 +37,8 @@ public static class WindowRunner
         // The data folder is taken next, so a second copy of the game is refused before it opens a
         // window; the rest of it is opened once the window stands.
         var folderLock = GameSession.TakeDataFolder(options, out string folder);
+        // Read while the window opens: it needs neither the window nor the data folder.
+        var tuning = GameSession.LoadTuning();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
@@ -53,20 +55,24 @@ public static class WindowRunner
         }
         bool screenshotFailed = false;
         bool saved;
+        // The sound comes up on its own thread while the first frames are drawn; it is heard from the frame
+        // it is ready. Started once the window stands, so it cannot hide the window library's failures,
+        // which arrive through the same log level.
+        var audioOpening = RaylibSoundOutput.OpenInBackground(options.Night ? Sound.Ambience.Night : Sound.Ambience.Day);
+        RaylibSoundOutput? audio = null;
+        Sound.SoundListener? listener = null;
+        bool soundTaken = false;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Bench ? 0 : options.Fps ?? DefaultFps);
-            using var session = GameSession.Start(options, folder, folderLock);
+            using var session = GameSession.Start(options, folder, folderLock, tuning);
             using var renderer = new WorldRenderer();
             using var fonts = new FontCache();
             var ui = new UiRenderer(fonts);
             var pause = new PauseOverlay(fonts);
             var saveNotice = new SaveFailureNotice(fonts);
             var sound = SoundSettings.Load();
-            using var audio = RaylibSoundOutput.TryOpen(options.Night ? Sound.Ambience.Night : Sound.Ambience.Day);
-            using var listener = audio is null ? null : new Sound.SoundListener(audio);
-            listener?.Open();
             var input = new InputMapper();
             var keys = new WindowKeys();
             var stats = options.Bench ? new FrameStats() : null;
@@ -104,6 +110,11 @@ public static class WindowRunner
                 }
                 report?.Sample(world);
                 last |= options.Seconds is { } s && world.Time.Time >= s;
+                if (!soundTaken && audioOpening.IsCompleted)
+                {
+                    soundTaken = true;
+                    (audio, listener) = StartSound(audioOpening);
+                }
                 audio?.Update(sound.EffectiveVolume);
 
                 renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -135,9 +146,35 @@ public static class WindowRunner
         }
         finally
         {
+            listener?.Dispose();
+            // A device still opening is waited for, so it is closed before the window.
+            (soundTaken ? audio : WaitForSound(audioOpening))?.Dispose();
             Raylib.CloseWindow();
         }
         return saved && !screenshotFailed ? 0 : 1;
+    }
+
+    static (RaylibSoundOutput?, Sound.SoundListener?) StartSound(Task<RaylibSoundOutput?> opening)
+    {
+        var audio = opening.GetAwaiter().GetResult();
+        if (audio is null) return (null, null);
+        var listener = new Sound.SoundListener(audio);
+        listener.Open();
+        return (audio, listener);
+    }
+
+    static RaylibSoundOutput? WaitForSound(Task<RaylibSoundOutput?> opening)
+    {
+        try
+        {
+            return opening.GetAwaiter().GetResult();
+        }
+        catch (Exception ex)
+        {
+            // Already on the way out: a sound device that failed to open must not hide why the game ended.
+            Log.Error($"sound: {ex.Message}");
+            return null;
+        }
     }
 
     static void HandleWindowKeys(WindowKeys.Actions actions, ref bool paused)
