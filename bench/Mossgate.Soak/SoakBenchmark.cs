@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Mossgate.Bench;
 using Mossgate.Content.Tuning;
 using Mossgate.Desktop;
 using Mossgate.Engine.Diagnostics;
@@ -10,7 +11,9 @@ namespace Mossgate.Soak;
 /// Plays the whole game by itself for many game days at the clock's normal speed, in this process with
 /// the real scene, and watches for what a long game must not do: write an error line, pile up objects,
 /// tweens or routines, or keep growing in memory once the first day is over.
-/// <c>dotnet run -c Release --project bench/Mossgate.Soak -- [--days N] [--data-dir DIR] [--seed N]</c>
+/// From a fresh data folder the first days are spent building the shelter, so its memory grows with it;
+/// <c>--full-save</c> starts from a finished game instead, where nothing is left to grow.
+/// <c>dotnet run -c Release --project bench/Mossgate.Soak -- [--days N] [--seed N] [--full-save] [--data-dir DIR]</c>
 /// </summary>
 public static class SoakBenchmark
 {
@@ -21,15 +24,27 @@ public static class SoakBenchmark
         int days = 100;
         int seed = 1;
         string? dataDir = null;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        bool fullSave = false;
+        for (int i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--full-save")
+            {
+                fullSave = true;
+                i--;
+                continue;
+            }
+            if (i + 1 == args.Length)
+            {
+                Console.Error.WriteLine($"soak: {args[i]} needs a value");
+                return 2;
+            }
             switch (args[i])
             {
                 case "--days": days = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--seed": seed = int.Parse(args[i + 1], CultureInfo.InvariantCulture); break;
                 case "--data-dir": dataDir = args[i + 1]; break;
                 default:
-                    Console.Error.WriteLine($"soak: unknown option {args[i]}; use --days N, --seed N, --data-dir DIR");
+                    Console.Error.WriteLine($"soak: unknown option {args[i]}; use --days N, --seed N, --full-save, --data-dir DIR");
                     return 2;
             }
         }
@@ -40,6 +55,7 @@ public static class SoakBenchmark
         }
         bool ownFolder = dataDir is null;
         dataDir ??= Directory.CreateTempSubdirectory("mossgate-soak-").FullName;
+        if (fullSave) FullSave.WriteTo(dataDir);
         try
         {
             return Run(days, seed, dataDir);
