@@ -18,6 +18,7 @@ namespace Mossgate.Soak;
 public static class SoakBenchmark
 {
     const double MaxMemoryGrowth = 0.05;
+    const double MaxTrendRise = 0.1;
 
     public static int Main(string[] args)
     {
@@ -48,9 +49,9 @@ public static class SoakBenchmark
                     return 2;
             }
         }
-        if (days < 2)
+        if (days < 3)
         {
-            Console.Error.WriteLine("soak: --days must be at least 2, so there is a day to compare with the first");
+            Console.Error.WriteLine("soak: --days must be at least 3, so the days after the first show a trend");
             return 2;
         }
         bool ownFolder = dataDir is null;
@@ -114,20 +115,14 @@ public static class SoakBenchmark
         foreach (var e in errors.Take(5)) Console.WriteLine($"  error: {e}");
         ok &= errors.Count == 0;
 
-        // Bounded: nothing counts higher in the second half of the run than it did in the first (after day 1).
-        int half = 1 + (daily.Count - 1) / 2;
-        var early = default(SoakCounts);
-        var late = default(SoakCounts);
-        for (int d = 1; d < daily.Count; d++)
-        {
-            if (d < half) early = SoakCounts.Max(early, daily[d].Counts);
-            else late = SoakCounts.Max(late, daily[d].Counts);
-        }
+        // Bounded: the daily highs after day 1 show no rising trend. A straight line fitted through them may
+        // climb by at most a tenth of their mean over the run; a single busy day is no trend.
         for (int i = 0; i < SoakCounts.Names.Length; i++)
         {
-            bool bounded = late[i] <= early[i];
+            var (mean, rise, high) = Trend(daily, i);
+            bool bounded = rise <= MaxTrendRise * Math.Max(mean, 1.0);
             ok &= bounded;
-            Console.WriteLine($"{SoakCounts.Names[i],-10} at most {early[i]} on days 2-{half}, {late[i]} on days {half + 1}-{daily.Count}: {(bounded ? "bounded" : "GROWING")}");
+            Console.WriteLine($"{SoakCounts.Names[i],-10} daily high {mean,8:F1} on average, at most {high,6}; the fitted line {rise,+8:+0.0;-0.0} over the run: {(bounded ? "bounded" : "GROWING")}");
         }
 
         var first = daily[0];
@@ -141,6 +136,28 @@ public static class SoakBenchmark
 
         Console.WriteLine(ok ? "soak: passed" : "soak: FAILED");
         return ok ? 0 : 1;
+    }
+
+    // The mean of one count's daily highs from day 2 on, the rise of the least-squares line through them
+    // from the first of those days to the last, and the highest of them.
+    static (double Mean, double Rise, int High) Trend(List<DayRecord> daily, int count)
+    {
+        int n = daily.Count - 1;
+        double sx = 0, sy = 0, sxx = 0, sxy = 0;
+        int high = 0;
+        for (int d = 1; d < daily.Count; d++)
+        {
+            double y = daily[d].Counts[count];
+            sx += d;
+            sy += y;
+            sxx += (double)d * d;
+            sxy += d * y;
+            high = Math.Max(high, daily[d].Counts[count]);
+        }
+        double mean = sy / n;
+        double spread = sxx - sx * sx / n;
+        double slope = spread > 0 ? (sxy - sx * sy / n) / spread : 0;
+        return (mean, slope * (n - 1), high);
     }
 
     static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
