@@ -10,7 +10,9 @@ namespace Mossgate.Soak;
 /// <summary>
 /// Plays the whole game by itself for many game days at the clock's normal speed, in this process with
 /// the real scene, and watches for what a long game must not do: write an error line, pile up objects,
-/// tweens or routines, or keep growing in memory once the first day is over.
+/// tweens or routines, or keep growing in memory once the first day is over. The counts are taken every
+/// game second and each day's highest is kept; the memory is measured after a full collection at the
+/// end of each day.
 /// From a fresh data folder the first days are spent building the shelter, so its memory grows with it;
 /// <c>--full-save</c> starts from a finished game instead, where nothing is left to grow.
 /// <c>dotnet run -c Release --project bench/Mossgate.Soak -- [--days N] [--seed N] [--full-save] [--data-dir DIR]</c>
@@ -19,6 +21,7 @@ public static class SoakBenchmark
 {
     const double MaxMemoryGrowth = 0.05;
     const double MaxTrendRise = 0.1;
+    const int SampleFrames = 60;
 
     public static int Main(string[] args)
     {
@@ -71,7 +74,6 @@ public static class SoakBenchmark
     {
         var time = TuningAssets.Load().TimeOfDay;
         double daySeconds = (time.DayDuration + time.NightDuration) * 60.0;
-        double hourSeconds = daySeconds / 24.0;
         var options = LaunchOptions.Parse(["--headless", "--autoplay", "--seconds", (days * daySeconds).ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir]);
 
@@ -82,15 +84,16 @@ public static class SoakBenchmark
         {
             var world = session.World;
             var autopilot = new Autopilot();
-            double nextHour = hourSeconds;
+            long frame = 0;
             var dayMax = default(SoakCounts);
             Console.WriteLine($"{"day",4} {string.Join(" ", Array.ConvertAll(SoakCounts.Names, n => $"{n,10}"))} {"heap MB",8} {"set MB",7} {"wall s",7}");
             while (daily.Count < days)
             {
                 autopilot.Steer(world);
                 session.Step(HeadlessRunner.FrameSeconds);
-                if (world.Time.Time < nextHour) continue;
-                nextHour += hourSeconds;
+                // Every game second: often enough to catch the busy moments of a day, which a count
+                // sampled hourly at fixed times would catch on some days and miss on others.
+                if (++frame % SampleFrames != 0) continue;
                 dayMax = SoakCounts.Max(dayMax, SoakCounts.Take(world));
                 if (world.Time.Time < (daily.Count + 1) * daySeconds - 1e-6) continue;
                 // The live heap after a full collection: what the game still holds, not what awaits collecting.
