@@ -89,6 +89,10 @@ public static class WindowRunner
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 bool last = options.Frames is { } n && frame >= n;
                 var world = session.World;
+                // The game scene comes to life at the end of the loader's frame and takes its first frame on
+                // the next: the rooms are built from the save there, the dwellers laid in their beds. Nothing
+                // is drawn before that, so the first picture is the island as it is, not a shelter still unbuilt.
+                bool gameRuns = world.Scenes.ActiveIndex == GameScenes.Game;
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
                 var actions = keys.Read();
@@ -116,6 +120,12 @@ public static class WindowRunner
                     (audio, listener) = StartSound(audioOpening);
                 }
                 audio?.Update(sound.EffectiveVolume);
+                if (!gameRuns)
+                {
+                    // A frame not shown does not count towards --frames.
+                    frame--;
+                    continue;
+                }
 
                 renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 Raylib.BeginDrawing();
@@ -131,7 +141,7 @@ public static class WindowRunner
                 }
                 if (last && options.ScreenshotPath is { } path) screenshotFailed = !SaveScreenshot(path);
                 Raylib.EndDrawing();
-                if (!shown && world.Scenes.ActiveIndex == GameScenes.Game)
+                if (!shown && gameRuns)
                 {
                     shown = true;
                     Log.Info(ReadyLine);
