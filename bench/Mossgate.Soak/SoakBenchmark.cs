@@ -89,6 +89,8 @@ public static class SoakBenchmark
             Console.WriteLine($"{"day",4} {string.Join(" ", Array.ConvertAll(SoakCounts.Names, n => $"{n,10}"))} {"heap MB",8} {"set MB",7} {"wall s",7}");
             while (daily.Count < days)
             {
+                // Stopped (Ctrl+C, SIGTERM): the days so far are judged.
+                if (session.QuitRequested) break;
                 autopilot.Steer(world);
                 session.Step(HeadlessRunner.FrameSeconds);
                 // Every game second: often enough to catch the busy moments of a day, which a count
@@ -110,6 +112,11 @@ public static class SoakBenchmark
 
     static int Verdict(List<DayRecord> daily, List<string> errors, TimeSpan wall, double daySeconds)
     {
+        if (daily.Count < 3)
+        {
+            Console.WriteLine($"stopped after {daily.Count} game days: too few to judge");
+            return 1;
+        }
         bool ok = true;
         Console.WriteLine();
         Console.WriteLine($"{daily.Count} game days ({daily.Count * daySeconds:F0} s of game time) in {wall.TotalSeconds:F0} s of wall time: {daily.Count * daySeconds / wall.TotalSeconds:F0}x real time");
