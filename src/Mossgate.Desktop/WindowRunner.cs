@@ -23,6 +23,9 @@ public static class WindowRunner
     /// <summary>Game time the frame benchmark plays.</summary>
     public const double BenchSeconds = 20.0;
 
+    // At most this many frames are stepped before the first is shown.
+    const int MaxHiddenFrames = 10;
+
     // A frame longer than this (a debugger pause, a dragged window) is taken as this long.
     const float MaxFrameSeconds = 0.1f;
 
@@ -82,6 +85,7 @@ public static class WindowRunner
             bool paused = false;
             bool shown = false;
             long frame = 0;
+            int hidden = 0;
             while (!Raylib.WindowShouldClose() && !session.QuitRequested)
             {
                 frame++;
@@ -120,9 +124,11 @@ public static class WindowRunner
                     (audio, listener) = StartSound(audioOpening);
                 }
                 audio?.Update(sound.EffectiveVolume);
-                if (!gameRuns)
+                // The window's events are read only when a frame is shown, so only the loader's few frames are
+                // kept back; a frame not shown does not count towards --frames.
+                if (!gameRuns && hidden < MaxHiddenFrames)
                 {
-                    // A frame not shown does not count towards --frames.
+                    hidden++;
                     frame--;
                     continue;
                 }
