@@ -67,13 +67,18 @@ public sealed class GameSession : IDisposable
             ?? throw new IOException($"the data folder {folder} is in use by another copy of the game");
     }
 
-    /// <summary>Starts the game on a data folder taken with <see cref="TakeDataFolder"/>; the session owns the lock from here.</summary>
-    public static GameSession Start(LaunchOptions options, string folder, DataFolderLock folderLock)
+    /// <summary>
+    /// Starts the game on a data folder taken with <see cref="TakeDataFolder"/>; the session owns the lock
+    /// from here. The tuning may still be being read (<see cref="LoadTuning"/>), or is read here when no
+    /// <paramref name="tuningLoad"/> is given: either way a bad file fails the start once the log is
+    /// open, so the log ends with its line.
+    /// </summary>
+    public static GameSession Start(LaunchOptions options, string folder, DataFolderLock folderLock, Task<TuningAssets>? tuningLoad = null)
     {
         try
         {
             Log.OpenFile(Path.Combine(folder, "mossgate.log"));
-            var tuning = TuningAssets.Load();
+            var tuning = tuningLoad?.GetAwaiter().GetResult() ?? TuningAssets.Load();
             var store = FilePreferenceStore.Open(folder);
             Preferences.Store = store;
             var analytics = new JsonLinesAnalytics(Path.Combine(folder, JsonLinesAnalytics.FileName));
@@ -92,6 +97,12 @@ public sealed class GameSession : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// Reads the tuning on another thread: it needs neither the window nor the data folder, so it can
+    /// be done while the window opens.
+    /// </summary>
+    public static Task<TuningAssets> LoadTuning() => Task.Run(TuningAssets.Load);
 
     void CatchStopSignals()
     {

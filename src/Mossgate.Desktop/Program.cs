@@ -17,6 +17,7 @@ public static class Program
             return 2;
         }
         if (options.ShowsInformation) return options.WriteInformation(Console.Out);
+        StartupProfile.Start(options.Headless);
         try
         {
             return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);

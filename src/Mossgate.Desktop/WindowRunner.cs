@@ -23,6 +23,9 @@ public static class WindowRunner
     /// <summary>Game time the frame benchmark plays.</summary>
     public const double BenchSeconds = 20.0;
 
+    // At most this many frames are stepped before the first is shown.
+    const int MaxHiddenFrames = 10;
+
     // A frame longer than this (a debugger pause, a dragged window) is taken as this long.
     const float MaxFrameSeconds = 0.1f;
 
@@ -37,6 +40,8 @@ public static class WindowRunner
         // The data folder is taken next, so a second copy of the game is refused before it opens a
         // window; the rest of it is opened once the window stands.
         var folderLock = GameSession.TakeDataFolder(options, out string folder);
+        // Read while the window opens: it needs neither the window nor the data folder.
+        var tuning = GameSession.LoadTuning();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
@@ -53,20 +58,24 @@ public static class WindowRunner
         }
         bool screenshotFailed = false;
         bool saved;
+        // The sound comes up on its own thread while the first frames are drawn; it is heard from the frame
+        // it is ready. Started once the window stands, so it cannot hide the window library's failures,
+        // which arrive through the same log level.
+        var audioOpening = RaylibSoundOutput.OpenInBackground(options.Night ? Sound.Ambience.Night : Sound.Ambience.Day);
+        RaylibSoundOutput? audio = null;
+        Sound.SoundListener? listener = null;
+        bool soundTaken = false;
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Bench ? 0 : options.Fps ?? DefaultFps);
-            using var session = GameSession.Start(options, folder, folderLock);
+            using var session = GameSession.Start(options, folder, folderLock, tuning);
             using var renderer = new WorldRenderer();
             using var fonts = new FontCache();
             var ui = new UiRenderer(fonts);
             var pause = new PauseOverlay(fonts);
             var saveNotice = new SaveFailureNotice(fonts);
             var sound = SoundSettings.Load();
-            using var audio = RaylibSoundOutput.TryOpen(options.Night ? Sound.Ambience.Night : Sound.Ambience.Day);
-            using var listener = audio is null ? null : new Sound.SoundListener(audio);
-            listener?.Open();
             var input = new InputMapper();
             var keys = new WindowKeys();
             var stats = options.Bench ? new FrameStats() : null;
@@ -76,6 +85,7 @@ public static class WindowRunner
             bool paused = false;
             bool shown = false;
             long frame = 0;
+            int hidden = 0;
             while (!Raylib.WindowShouldClose() && !session.QuitRequested)
             {
                 frame++;
@@ -83,6 +93,10 @@ public static class WindowRunner
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 bool last = options.Frames is { } n && frame >= n;
                 var world = session.World;
+                // The game scene comes to life at the end of the loader's frame and takes its first frame on
+                // the next: the rooms are built from the save there, the dwellers laid in their beds. Nothing
+                // is drawn before that, so the first picture is the island as it is, not a shelter still unbuilt.
+                bool gameRuns = world.Scenes.ActiveIndex == GameScenes.Game;
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
                 var actions = keys.Read();
@@ -104,7 +118,20 @@ public static class WindowRunner
                 }
                 report?.Sample(world);
                 last |= options.Seconds is { } s && world.Time.Time >= s;
+                if (!soundTaken && audioOpening.IsCompleted)
+                {
+                    soundTaken = true;
+                    (audio, listener) = StartSound(audioOpening);
+                }
                 audio?.Update(sound.EffectiveVolume);
+                // The window's events are read only when a frame is shown, so only the loader's few frames are
+                // kept back; a frame not shown does not count towards --frames.
+                if (!gameRuns && hidden < MaxHiddenFrames)
+                {
+                    hidden++;
+                    frame--;
+                    continue;
+                }
 
                 renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 Raylib.BeginDrawing();
@@ -120,7 +147,7 @@ public static class WindowRunner
                 }
                 if (last && options.ScreenshotPath is { } path) screenshotFailed = !SaveScreenshot(path);
                 Raylib.EndDrawing();
-                if (!shown && world.Scenes.ActiveIndex == GameScenes.Game)
+                if (!shown && gameRuns)
                 {
                     shown = true;
                     Log.Info(ReadyLine);
@@ -135,9 +162,35 @@ public static class WindowRunner
         }
         finally
         {
+            listener?.Dispose();
+            // A device still opening is waited for, so it is closed before the window.
+            (soundTaken ? audio : WaitForSound(audioOpening))?.Dispose();
             Raylib.CloseWindow();
         }
         return saved && !screenshotFailed ? 0 : 1;
+    }
+
+    static (RaylibSoundOutput?, Sound.SoundListener?) StartSound(Task<RaylibSoundOutput?> opening)
+    {
+        var audio = opening.GetAwaiter().GetResult();
+        if (audio is null) return (null, null);
+        var listener = new Sound.SoundListener(audio);
+        listener.Open();
+        return (audio, listener);
+    }
+
+    static RaylibSoundOutput? WaitForSound(Task<RaylibSoundOutput?> opening)
+    {
+        try
+        {
+            return opening.GetAwaiter().GetResult();
+        }
+        catch (Exception ex)
+        {
+            // Already on the way out: a sound device that failed to open must not hide why the game ended.
+            Log.Error($"sound: {ex.Message}");
+            return null;
+        }
     }
 
     static void HandleWindowKeys(WindowKeys.Actions actions, ref bool paused)

@@ -140,7 +140,9 @@ public class SavedProgressProcessTests
             asNobody = ["setpriv", "--reuid=65534", "--regid=65534", "--clear-groups"];
         }
 
-        var result = RunAs(asNobody, ["--headless", "--frames", "30", "--data-dir", dir.Path], new() { ["HOME"] = dir.Path });
+        // The home is the data folder here, so the start-up notes are sent elsewhere: only the data folder is watched.
+        using var cache = new TempFolder();
+        var result = RunAs(asNobody, ["--headless", "--frames", "30", "--data-dir", dir.Path], new() { ["HOME"] = dir.Path, ["XDG_CACHE_HOME"] = cache.Path });
 
         Assert.Equal(1, result.ExitCode);
         var line = Assert.Single(Lines(result.StdErr));

@@ -74,6 +74,13 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         return new RaylibSoundOutput(ambience);
     }
 
+    /// <summary>
+    /// <see cref="TryOpen"/> on another thread: opening the device and making every cue takes a good part
+    /// of the start-up, and the first frames need no sound. Nothing else may call the sound device until it
+    /// has finished.
+    /// </summary>
+    public static Task<RaylibSoundOutput?> OpenInBackground(Ambience ambience) => Task.Run(() => TryOpen(ambience));
+
     public void Play(SoundCue cue, float pitch)
     {
         int v = _cueVoices.Next((int)cue, Raylib.GetTime());
