@@ -25,7 +25,8 @@ public static class HudBuilder
     public static GameObject Build(World world)
     {
         var hud = world.CreateObject("HUD");
-        hud.AddComponent<Canvas>(c => c.SortOrder = 0);
+        // The counters, the tutorial and the clock share the top edge: the layout must fit a window of any shape.
+        hud.AddComponent<Canvas>(c => { c.SortOrder = 0; c.ShrinkToFit = true; });
 
         var inGame = Window(hud.Transform, "InGame", eUIWindowType.inGame);
         Counters(inGame.Transform);

@@ -38,7 +38,7 @@ public static class TutorialBuilder
     public static Tutor Build(World world, GameSceneObjects scene, ShelterSetupObjects shelter, TuningAssets tuning)
     {
         var root = world.CreateObject("Tutorial");
-        root.AddComponent<Canvas>(c => c.SortOrder = 2);
+        root.AddComponent<Canvas>(c => { c.SortOrder = 2; c.ShrinkToFit = true; });
 
         // Inside the shelter the way in is the door: the arrow shows it first, then the spot beyond.
         var door = world.CreateObject("Tutorial Door Mark");
