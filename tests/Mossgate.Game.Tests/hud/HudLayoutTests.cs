@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mossgate.Content.Scenes;
+using Mossgate.Content.Settings;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Widgets;
@@ -31,6 +32,8 @@ public class HudLayoutTests : SharedStateTests
     static ScreenRect RectOf(Component c) => c.GetComponent<RectTransform>()!.Rect;
 
     static ScreenRect RectOf(GameObject go) => go.GetComponent<RectTransform>()!.Rect;
+
+    static GameObject Child(GameObject parent, string name) => parent.Transform.Find(name)!.GameObject;
 
     static bool Overlap(ScreenRect a, ScreenRect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
@@ -88,6 +91,31 @@ public class HudLayoutTests : SharedStateTests
             AssertApart(parts);
             foreach (var (name, rect) in parts) Assert.True(Inside(rect, panel), $"{name} {rect} leaves the clock's panel {panel}");
             warning.SetActive(false);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_picture_settings_window_leaves_the_hud_in_view_and_keeps_its_names_sliders_and_values_apart(int width, int height)
+    {
+        Start(width, height);
+        var settings = _world.FindObjectOfType<SettingsPPSPanel>()!;
+        var window = settings.Transform.Find("Window")!.GameObject;
+        window.SetActive(true);
+        _world.Ui.LayoutNow();
+
+        var windowRect = RectOf(window);
+        foreach (var (name, rect) in HudRects())
+            if (!name.StartsWith("counter", StringComparison.Ordinal)) Assert.False(Overlap(windowRect, rect), $"the picture settings {windowRect} lie over {name} {rect}");
+        foreach (var (row, _, _) in SettingsPanelBuilder.Rows)
+        {
+            var track = RectOf(Child(window, row + " Slider"));
+            // The knob reaches past the track's ends by its own half width.
+            float knob = track.Height * 1.1f;
+            var reach = new ScreenRect(track.X - knob, track.Y, track.Width + 2f * knob, track.Height);
+            var parts = new List<(string, ScreenRect)> { (row, RectOf(Child(window, row))), (row + " slider", reach), (row + " value", RectOf(Child(window, row + " Value"))) };
+            AssertApart(parts);
+            foreach (var (name, rect) in parts) Assert.True(Inside(rect, windowRect), $"{name} {rect} leaves the window {windowRect}");
         }
     }
 
