@@ -3,7 +3,7 @@ namespace Mossgate.Desktop.Tests;
 public class PictureSettingsWindowTests
 {
     [Fact]
-    public void F2_shows_the_picture_settings_in_the_top_right_corner_and_hides_them_again()
+    public void F2_shows_the_picture_settings_under_the_clock_and_hides_them_again()
     {
         WindowSession.RequireTools();
         using var dir = new TempFolder();
@@ -16,11 +16,11 @@ public class PictureSettingsWindowTests
         var result = session.Run(["--data-dir", dir.Path]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
-        // Inside the window, below the last slider: the dark panel over the bright island.
+        // Inside the window, between the last two rows: the dark panel over the sandy path.
         Assert.True(Brightness(PngImage.Load(hidden)) > 150, "the island is not bright where the window goes");
         Assert.True(Brightness(PngImage.Load(shown)) < 90, "no dark window where the picture settings should be");
         Assert.True(Brightness(PngImage.Load(hiddenAgain)) > 150, "the window did not go away at the second F2");
-        var (r, g, b) = PngImage.Load(shown)[1095, 93]; // the exposure slider's knob, at 0 in the middle
+        var (r, g, b) = PngImage.Load(shown)[1070, 166]; // the exposure slider's knob, at 0 in the middle
         Assert.True(r > 220 && g > 220 && b > 220, $"no white knob where the exposure slider's should be: {(r, g, b)}");
     }
 
@@ -28,7 +28,7 @@ public class PictureSettingsWindowTests
     {
         double sum = 0;
         int n = 0;
-        for (int y = 320; y < 335; y++)
+        for (int y = 338; y < 350; y++)
             for (int x = 870; x < 1000; x++)
             {
                 var (r, g, b) = image[x, y];

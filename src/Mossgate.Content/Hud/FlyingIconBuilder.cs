@@ -13,10 +13,15 @@ public static class FlyingIconBuilder
     /// <summary>Seconds between two portions of one payment.</summary>
     public const float SpawnSpeed = 0.3f;
 
+    /// <summary>World units per canvas unit of a flying icon.</summary>
+    public const float WorldScale = 0.02f;
+
     public static ResourcesUIElement Template(ResourcesIconsConfig icons)
     {
         var root = new GameObject("ResourceIcon");
-        root.AddComponent<Canvas>(c => c.Mode = CanvasMode.WorldSpace);
+        // Twice the default world size: a reward flies at half size and a payment shrinks as it goes,
+        // and at the default its amount was too small to read from the camera's height.
+        root.AddComponent<Canvas>(c => { c.Mode = CanvasMode.WorldSpace; c.WorldScale = WorldScale; });
         root.AddComponent<RectTransform>(r => r.SizeDelta = new Vector2(150f, 70f));
         var iconObject = ModelKit.Pivot(root.Transform, "Icon");
         iconObject.AddComponent<RectTransform>(r =>

@@ -17,10 +17,16 @@ public static class HudBuilder
     public static readonly IReadOnlyList<eResourcesName> CounterKinds =
         [eResourcesName.Money, eResourcesName.Wood, eResourcesName.IronStone, eResourcesName.Energy, eResourcesName.Watter, eResourcesName.Food];
 
+    /// <summary>The win window's second line, by how many rooms of the shelter can still grow.</summary>
+    public const string AllRoomsAtTopText = "Every room of the shelter is at its top level.";
+    public const string OneRoomCanGrowText = "One room of the shelter can still grow.";
+    public const string RoomsCanGrowText = "{0} rooms of the shelter can still grow.";
+
     public static GameObject Build(World world)
     {
         var hud = world.CreateObject("HUD");
-        hud.AddComponent<Canvas>(c => c.SortOrder = 0);
+        // The counters, the tutorial and the clock share the top edge: the layout must fit a window of any shape.
+        hud.AddComponent<Canvas>(c => { c.SortOrder = 0; c.ShrinkToFit = true; });
 
         var inGame = Window(hud.Transform, "InGame", eUIWindowType.inGame);
         Counters(inGame.Transform);
@@ -55,7 +61,11 @@ public static class HudBuilder
     {
         window.GameObject.AddComponent<Image>(i => i.Color = new Color(0.05f, 0.1f, 0.16f, 0.6f));
         Label(window, "Title", "The airplane is yours!", new Vector2(0f, 110f), new Vector2(900f, 90f), 64f);
-        Label(window, "Subtitle", "Every room of the shelter can still grow.", new Vector2(0f, 30f), new Vector2(900f, 50f), 30f);
+        var subtitle = Label(window, "Subtitle", "", new Vector2(0f, 30f), new Vector2(900f, 50f), 30f);
+        winSwitch._shelterLine = subtitle;
+        winSwitch._allRoomsAtTopText = AllRoomsAtTopText;
+        winSwitch._oneRoomCanGrowText = OneRoomCanGrowText;
+        winSwitch._roomsCanGrowText = RoomsCanGrowText;
 
         var button = ModelKit.Pivot(window, "PlayOn");
         button.AddComponent<RectTransform>(r =>
@@ -68,7 +78,7 @@ public static class HudBuilder
         Label(button.Transform, "Label", "Play on", Vector2.Zero, new Vector2(280f, 76f), 36f, new Color(0.2f, 0.15f, 0.1f, 1f));
     }
 
-    static void Label(Transform parent, string name, string content, Vector2 at, Vector2 size, float fontSize, Color? color = null)
+    static Text Label(Transform parent, string name, string content, Vector2 at, Vector2 size, float fontSize, Color? color = null)
     {
         var label = ModelKit.Pivot(parent, name);
         label.AddComponent<RectTransform>(r =>
@@ -76,7 +86,7 @@ public static class HudBuilder
             r.AnchoredPosition = at;
             r.SizeDelta = size;
         });
-        label.AddComponent<Text>(t =>
+        return label.AddComponent<Text>(t =>
         {
             t.Content = content;
             t.FontSize = fontSize;

@@ -11,22 +11,41 @@ public static class SellPointerBuilder
 {
     public static readonly Vector2 ArrowSize = new(64f, 64f);
 
+    /// <summary>
+    /// The pointer's own rectangle, whose size is the margin it keeps from the screen's left and bottom
+    /// edges: wide enough that the arrow held at the left edge stands clear of the counters' column.
+    /// </summary>
+    public static readonly Vector2 PointerSize = new(250f, 16f);
+
+    /// <summary>
+    /// Share of the screen's height kept free at the top, so the arrow held at the top edge stays
+    /// below the clock and the tutorial's panel.
+    /// </summary>
+    public const float TopStrip = 0.2f;
+
     public static ResourceSellPointerManager Build(World world)
     {
         var overlay = world.CreateObject("SellPointers");
         overlay.AddComponent<Canvas>(c => c.SortOrder = 1);
-        var arrowObject = ModelKit.Pivot(overlay.Transform, "Arrow");
-        arrowObject.AddComponent<RectTransform>(r =>
+        var pointerObject = ModelKit.Pivot(overlay.Transform, "Arrow");
+        pointerObject.AddComponent<RectTransform>(r =>
         {
             r.AnchorMin = Vector2.Zero;
             r.AnchorMax = Vector2.Zero;
-            // Its tip (the bottom middle) on the point it marks.
+            r.Pivot = new Vector2(1f, 0f);
+            r.SizeDelta = PointerSize;
+        });
+        // The picture's tip (its bottom middle) on the pointer's pivot, the point it marks.
+        var picture = ModelKit.Pivot(pointerObject.Transform, "Picture");
+        picture.AddComponent<RectTransform>(r =>
+        {
+            r.SetAnchor(new Vector2(1f, 0f));
             r.Pivot = new Vector2(0.5f, 0f);
             r.SizeDelta = ArrowSize;
         });
-        arrowObject.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/arrow"); i.Color = Color.FromHex("#ffd23a"); });
-        var arrow = arrowObject.AddComponent<ResourceSellUIPointer>();
-        arrowObject.SetActive(false);
+        picture.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/arrow"); i.Color = Color.FromHex("#ffd23a"); });
+        var arrow = pointerObject.AddComponent<ResourceSellUIPointer>(p => p._heightOffsetKoeff = TopStrip);
+        pointerObject.SetActive(false);
         return overlay.AddComponent<ResourceSellPointerManager>(m =>
         {
             m._showCustom = false;

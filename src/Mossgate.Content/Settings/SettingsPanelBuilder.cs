@@ -25,7 +25,16 @@ public static class SettingsPanelBuilder
         ("Night light", 0f, 3f),
     ];
 
-    const float Width = 420f;
+    // Columns wide enough for the longest name ("Bloom threshold") and value ("-100.00") beside the
+    // slider and its knob.
+    const float Width = 460f;
+    const float LabelWidth = 165f;
+    const float SliderLeft = 200f;
+    const float SliderWidth = 140f;
+    const float ValueWidth = 80f;
+
+    /// <summary>The window hangs below the clock in the top-right corner, leaving it and the tutorial's line in view.</summary>
+    public const float Top = 92f;
     const float RowHeight = 52f;
     const float TitleHeight = 48f;
     static readonly Color s_panel = new(0.08f, 0.12f, 0.16f, 0.82f);
@@ -37,7 +46,7 @@ public static class SettingsPanelBuilder
     public static SettingsPPSPanel Build(World world, PostProcessVolume volume, Light nightLight)
     {
         var root = world.CreateObject("Picture Settings");
-        root.AddComponent<Canvas>(c => c.SortOrder = 10);
+        root.AddComponent<Canvas>(c => { c.SortOrder = 10; c.ShrinkToFit = true; });
 
         var window = ModelKit.Pivot(root.Transform, "Window");
         float height = TitleHeight + Rows.Count * RowHeight + 16f;
@@ -45,7 +54,7 @@ public static class SettingsPanelBuilder
         {
             r.SetAnchor(new Vector2(1f, 1f));
             r.Pivot = new Vector2(1f, 1f);
-            r.AnchoredPosition = new Vector2(-20f, -20f);
+            r.AnchoredPosition = new Vector2(-20f, -Top);
             r.SizeDelta = new Vector2(Width, height);
         });
         window.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/panel"); i.Color = s_panel; });
@@ -78,7 +87,7 @@ public static class SettingsPanelBuilder
 
     static (Slider, Text) Row(Transform window, (string Name, float Min, float Max) row, float y)
     {
-        Label(window, row.Name, row.Name, new Vector2(20f, y), new Vector2(150f, RowHeight), 20f, TextAlignment.Left);
+        Label(window, row.Name, row.Name, new Vector2(20f, y), new Vector2(LabelWidth, RowHeight), 20f, TextAlignment.Left);
 
         var track = ModelKit.Pivot(window, row.Name + " Slider");
         track.AddComponent<RectTransform>(r =>
@@ -86,8 +95,8 @@ public static class SettingsPanelBuilder
             r.AnchorMin = new Vector2(0f, 1f);
             r.AnchorMax = new Vector2(0f, 1f);
             r.Pivot = new Vector2(0f, 0.5f);
-            r.AnchoredPosition = new Vector2(175f, y - RowHeight * 0.5f);
-            r.SizeDelta = new Vector2(160f, 10f);
+            r.AnchoredPosition = new Vector2(SliderLeft, y - RowHeight * 0.5f);
+            r.SizeDelta = new Vector2(SliderWidth, 10f);
         });
         track.AddComponent<Image>(i => i.Color = s_track);
         var fill = Stretched(track.Transform, "Fill", Vector2.Zero);
@@ -101,7 +110,7 @@ public static class SettingsPanelBuilder
         });
         slider.SetRange(row.Min, row.Max);
 
-        var value = Label(window, row.Name + " Value", "0.00", new Vector2(Width - 80f, y), new Vector2(64f, RowHeight), 20f, TextAlignment.Right);
+        var value = Label(window, row.Name + " Value", "0.00", new Vector2(Width - 20f - ValueWidth, y), new Vector2(ValueWidth, RowHeight), 20f, TextAlignment.Right);
         return (slider, value);
     }
 

@@ -13,7 +13,15 @@ namespace Mossgate.Content.Time;
 /// </summary>
 public static class ClockDisplayBuilder
 {
-    static readonly Vector2 s_size = new(210f, 60f);
+    /// <summary>The panel's size in the overlay's units; wide enough for the longest warning beside its icon.</summary>
+    public static readonly Vector2 PanelSize = new(240f, 60f);
+
+    // A warning's icon and word share the part right of the day/night icon, the word a little smaller
+    // than the time so "DANGER" fits with room to spare.
+    const float WarningIconSize = 36f;
+    const float WarningIconLeft = 4f;
+    const float WarningTextLeft = WarningIconLeft + WarningIconSize + 6f;
+    const float WarningFontSize = 30f;
 
     public static TimeOfDayCounter Build(World world, bool startsAtNight)
     {
@@ -24,7 +32,7 @@ public static class ClockDisplayBuilder
             r.SetAnchor(new Vector2(1f, 1f));
             r.Pivot = new Vector2(1f, 1f);
             r.AnchoredPosition = new Vector2(-20f, -20f);
-            r.SizeDelta = s_size;
+            r.SizeDelta = PanelSize;
         });
         panel.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/panel"); i.Color = new Color(0.1f, 0.16f, 0.2f, 0.55f); });
 
@@ -36,12 +44,12 @@ public static class ClockDisplayBuilder
         var timer = Group(panel.Transform, "Timer");
         var time = Label(timer.Transform, "Time", "07:00", Color.White);
         var maxWeight = Group(panel.Transform, "MaxWeight");
-        Icon(maxWeight.Transform, "Hand", "ui/hand", 0f);
-        Label(maxWeight.Transform, "Label", "FULL", new Color(1f, 0.82f, 0.3f), 40f);
+        WarningIcon(maxWeight.Transform, "Hand", "ui/hand");
+        Label(maxWeight.Transform, "Label", "FULL", new Color(1f, 0.82f, 0.3f), WarningTextLeft, WarningFontSize);
         maxWeight.SetActive(false);
         var enemy = Group(panel.Transform, "EnemyPresence");
-        Icon(enemy.Transform, "Skull", "ui/skull", 0f);
-        Label(enemy.Transform, "Label", "DANGER", new Color(1f, 0.4f, 0.35f), 40f);
+        WarningIcon(enemy.Transform, "Skull", "ui/skull");
+        Label(enemy.Transform, "Label", "DANGER", new Color(1f, 0.45f, 0.4f), WarningTextLeft, WarningFontSize);
         enemy.SetActive(false);
 
         return panel.AddComponent<TimeOfDayCounter>(c =>
@@ -70,13 +78,13 @@ public static class ClockDisplayBuilder
         {
             r.AnchorMin = Vector2.Zero;
             r.AnchorMax = Vector2.One;
-            r.SizeDelta = new Vector2(-s_size.Y, 0f);
-            r.AnchoredPosition = new Vector2(s_size.Y * 0.5f, 0f);
+            r.SizeDelta = new Vector2(-PanelSize.Y, 0f);
+            r.AnchoredPosition = new Vector2(PanelSize.Y * 0.5f, 0f);
         });
         return group;
     }
 
-    static GameObject Icon(Transform parent, string name, string sprite, float x = 8f)
+    static GameObject Icon(Transform parent, string name, string sprite, float x = 8f, float size = 45f)
     {
         var icon = ModelKit.Pivot(parent, name);
         icon.AddComponent<RectTransform>(r =>
@@ -85,13 +93,15 @@ public static class ClockDisplayBuilder
             r.AnchorMax = new Vector2(0f, 0.5f);
             r.Pivot = new Vector2(0f, 0.5f);
             r.AnchoredPosition = new Vector2(x, 0f);
-            r.SizeDelta = new Vector2(s_size.Y * 0.75f, s_size.Y * 0.75f);
+            r.SizeDelta = new Vector2(size, size);
         });
         icon.AddComponent<Image>(i => i.Sprite = new Sprite(sprite));
         return icon;
     }
 
-    static Text Label(Transform parent, string name, string content, Color color, float left = 0f)
+    static GameObject WarningIcon(Transform group, string name, string sprite) => Icon(group, name, sprite, WarningIconLeft, WarningIconSize);
+
+    static Text Label(Transform parent, string name, string content, Color color, float left = 0f, float fontSize = 37f)
     {
         var label = ModelKit.Pivot(parent, name);
         label.AddComponent<RectTransform>(r =>
@@ -104,7 +114,7 @@ public static class ClockDisplayBuilder
         return label.AddComponent<Text>(t =>
         {
             t.Content = content;
-            t.FontSize = s_size.Y * 0.62f;
+            t.FontSize = fontSize;
             t.Alignment = TextAlignment.Center;
             t.Color = color;
         });

@@ -17,7 +17,12 @@ namespace Mossgate.Content.Tutorial;
 /// </summary>
 public static class TutorialBuilder
 {
-    public const float PanelWidth = 760f;
+    // Narrow enough to leave a gap to the counters on its left and the clock on its right; the
+    // longest step text still fits at its size.
+    public const float PanelWidth = 720f;
+
+    /// <summary>The panel sits a little left of the middle, where the gap between the counters and the clock is.</summary>
+    public const float PanelOffsetX = -10f;
     public const float PanelHeight = 58f;
     public static readonly Vector2 ArrowSize = new(72f, 72f);
 
@@ -33,7 +38,7 @@ public static class TutorialBuilder
     public static Tutor Build(World world, GameSceneObjects scene, ShelterSetupObjects shelter, TuningAssets tuning)
     {
         var root = world.CreateObject("Tutorial");
-        root.AddComponent<Canvas>(c => c.SortOrder = 2);
+        root.AddComponent<Canvas>(c => { c.SortOrder = 2; c.ShrinkToFit = true; });
 
         // Inside the shelter the way in is the door: the arrow shows it first, then the spot beyond.
         var door = world.CreateObject("Tutorial Door Mark");
@@ -80,7 +85,7 @@ public static class TutorialBuilder
         {
             r.SetAnchor(new Vector2(0.5f, 1f));
             r.Pivot = new Vector2(0.5f, 1f);
-            r.AnchoredPosition = new Vector2(0f, -20f);
+            r.AnchoredPosition = new Vector2(PanelOffsetX, -20f);
             r.SizeDelta = new Vector2(PanelWidth, PanelHeight);
         });
         panel.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/panel"); i.Color = new Color(0.1f, 0.16f, 0.2f, 0.72f); });
@@ -105,7 +110,7 @@ public static class TutorialBuilder
         arrow.AddComponent<RectTransform>(r =>
         {
             r.SetAnchor(new Vector2(0.5f, 1f));
-            r.AnchoredPosition = new Vector2(0f, -20f - PanelHeight - 16f - ArrowSize.Y * 0.5f);
+            r.AnchoredPosition = new Vector2(PanelOffsetX, -20f - PanelHeight - 16f - ArrowSize.Y * 0.5f);
             r.SizeDelta = ArrowSize;
         });
         arrow.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/pointer"); i.Color = Color.FromHex("#ffd23a"); });

@@ -28,6 +28,13 @@ public sealed class Canvas : Component
     /// <summary>0 scales the overlay with the screen's width, 1 with its height; between blends the two.</summary>
     public float MatchWidthOrHeight = DefaultMatch;
 
+    /// <summary>
+    /// When set, an overlay takes the smaller of the width and height ratios instead of the blend, so
+    /// the whole reference layout always fits on the screen: a squarer window gains room below it, a
+    /// wider one room beside it.
+    /// </summary>
+    public bool ShrinkToFit;
+
     /// <summary>World units per canvas unit of a world-space canvas.</summary>
     public float WorldScale = 0.01f;
 
@@ -56,6 +63,13 @@ public sealed class Canvas : Component
         return MathF.Pow(width / referenceWidth, 1f - m) * MathF.Pow(height / referenceHeight, m);
     }
 
+    /// <summary>The largest overlay scale at which the whole reference size fits on the screen.</summary>
+    public static float ScaleToFit(float width, float height, float referenceWidth, float referenceHeight)
+    {
+        if (!(width > 0f && height > 0f && referenceWidth > 0f && referenceHeight > 0f)) return 1f;
+        return MathF.Min(width / referenceWidth, height / referenceHeight);
+    }
+
     protected internal override void OnCreated() => _ = RectTransform;
 
     protected internal override void OnEnabled() => World.Ui.Register(this);
@@ -69,7 +83,9 @@ public sealed class Canvas : Component
         var screen = World.Screen;
         if (Mode == CanvasMode.ScreenOverlay)
         {
-            float scale = ScaleForScreen(screen.Width, screen.Height, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
+            float scale = ShrinkToFit
+                ? ScaleToFit(screen.Width, screen.Height, ReferenceWidth, ReferenceHeight)
+                : ScaleForScreen(screen.Width, screen.Height, ReferenceWidth, ReferenceHeight, MatchWidthOrHeight);
             var rect = new ScreenRect(0f, 0f, screen.Width, screen.Height);
             root.Place(rect, rect.Min + rect.Size * root.Pivot, new Vector2(scale), this, pass, -1);
             ScaleFactor = scale;

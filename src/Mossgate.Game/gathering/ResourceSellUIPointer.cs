@@ -37,12 +37,14 @@ public sealed class ResourceSellUIPointer : Component
         if (_target == null || _rect == null || _camera == null) return;
         var screen = World.Screen;
         var p = _camera.WorldToScreenPoint(_target.Position);
-        float x = Math.Clamp(p.X, _rect.SizeDelta.X, MathF.Max(_rect.SizeDelta.X, screen.Width));
-        float top = screen.Height - _heightOffsetKoeff * screen.Height;
-        float y = Math.Clamp(p.Y, _rect.SizeDelta.Y, MathF.Max(_rect.SizeDelta.Y, top));
-        // The overlay scales its layout with the window; a point in pixels is turned into its units.
+        // The overlay scales its layout with the window: the rectangle's size is in its units, the
+        // projected point in pixels, so the clamp works in pixels and the result is turned back.
         float scale = _rect.Canvas != null ? _rect.Canvas.ScaleFactor : 1f;
         if (scale <= 0f) scale = 1f;
+        float width = _rect.SizeDelta.X * scale, height = _rect.SizeDelta.Y * scale;
+        float x = Math.Clamp(p.X, width, MathF.Max(width, screen.Width));
+        float top = screen.Height - _heightOffsetKoeff * screen.Height;
+        float y = Math.Clamp(p.Y, height, MathF.Max(height, top));
         _rect.AnchoredPosition = new Vector2(x / scale, y / scale);
     }
 }

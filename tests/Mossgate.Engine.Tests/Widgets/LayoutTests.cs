@@ -65,6 +65,34 @@ public class LayoutTests
         Near(bar, barElement.Rect);
     }
 
+    public static TheoryData<int, int, float> ShrinkingWindows => new()
+    {
+        // Squarer than the reference: the width decides.
+        { 1024, 768, 0.8f },
+        // Wider and short: the height decides, where the blend would have grown the layout off the screen's foot.
+        { 2560, 720, 1f },
+        { 1920, 1080, 1.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShrinkingWindows))]
+    public void An_overlay_that_shrinks_to_fit_keeps_the_whole_reference_layout_on_screen(int width, int height, float scale)
+    {
+        var ui = new UiScene(width, height);
+        ui.Hud.ShrinkToFit = true;
+        // A strip across the reference width's top, as wide as the reference itself.
+        var strip = ui.AddElement("Strip", setup: r =>
+        {
+            r.SetAnchor(new Vector2(0f, 1f));
+            r.Pivot = new Vector2(0f, 1f);
+            r.SizeDelta = new Vector2(1280f, 720f);
+        });
+        ui.Frame();
+
+        Assert.Equal(scale, ui.Hud.ScaleFactor, 3);
+        Assert.True(strip.Rect.Width <= width + 0.01f && strip.Rect.Height <= height + 0.01f, $"{strip.Rect} leaves a {width}×{height} screen");
+    }
+
     [Fact]
     public void An_element_scale_grows_its_rectangle_about_the_pivot_and_carries_to_its_children()
     {

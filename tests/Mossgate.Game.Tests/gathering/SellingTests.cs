@@ -164,9 +164,9 @@ public class SellingTests : SharedStateTests
         // Far to the right of the screen (the camera looks toward -z, so screen right is world -x).
         { new Vector3(-500f, 0f, 0f), 1280f, float.NaN },
         // Far above: held below the strip kept free at the top.
-        { new Vector3(0f, 0f, -900f), float.NaN, 648f },
+        { new Vector3(0f, 0f, -900f), float.NaN, 720f * (1f - SellPointerBuilder.TopStrip) },
         // Far to the left: never left of the pointer's own width.
-        { new Vector3(500f, 0f, 0f), 64f, float.NaN },
+        { new Vector3(500f, 0f, 0f), SellPointerBuilder.PointerSize.X, float.NaN },
     };
 
     [Theory]
