@@ -105,6 +105,7 @@ public sealed class GameObject : EngineObject
         if (c._gameObject is not null) throw new InvalidOperationException("component is already attached");
         c._gameObject = this;
         _components.Add(c);
+        _world?.Search.Touch(c);
     }
 
     public T? GetComponent<T>() where T : class
