@@ -15,6 +15,7 @@ internal sealed class PathPlanner
     const int TightenPasses = 3;
 
     readonly GridPathFinder _finder = new();
+    readonly JumpPointFinder _jumps = new();
     readonly List<int> _cells = [];
     readonly List<Vector2> _candidates = [];
 
@@ -60,7 +61,10 @@ internal sealed class PathPlanner
             end = corners[^1];
             return true;
         }
-        if (!_finder.FindPath(area, moves, startCell, goalCell, _cells)) return false;
+        bool found = moves.IsPlain
+            ? _jumps.FindPath(area, moves, startCell, goalCell, _cells)
+            : _finder.FindPath(area, moves, startCell, goalCell, _cells);
+        if (!found) return false;
 
         CollectTurns(area, start, goal);
         PullTight(area, r);
