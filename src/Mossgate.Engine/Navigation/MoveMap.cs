@@ -13,12 +13,12 @@ internal sealed class MoveMap
 
     public static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
 
-    MoveMap(float radius, byte[] moves, int[] labels, bool isPlain)
+    MoveMap(float radius, int width, int depth, byte[] moves, int[] labels)
     {
         Radius = radius;
         Moves = moves;
         Labels = labels;
-        IsPlain = isPlain;
+        Coarse = CoarseGrid.Build(width, depth, moves);
     }
 
     public float Radius { get; }
@@ -28,43 +28,36 @@ internal sealed class MoveMap
 
     public int[] Labels { get; }
 
-    /// <summary>
-    /// True when every move follows from which cells are walkable alone (no step too high between two
-    /// walkable cells), so the faster <see cref="JumpPointFinder"/> finds the same paths.
-    /// </summary>
-    public bool IsPlain { get; }
+    /// <summary>The same moves over squares of cells, for marking out where a long search may go.</summary>
+    public CoarseGrid Coarse { get; }
 
     public static MoveMap Build(WalkableArea area, float radius)
     {
         var moves = new byte[area.CellCount];
         int width = area.Width, depth = area.Depth;
-        bool plain = true;
         for (int cell = 0; cell < moves.Length; cell++)
         {
             if (!area.IsWalkable(cell, radius)) continue;
             int x = cell % width, z = cell / width;
-            int mask = 0, open = 0;
+            int mask = 0;
             for (int k = 0; k < 8; k++)
             {
                 int nx = x + Dx[k], nz = z + Dz[k];
                 if (nx < 0 || nz < 0 || nx >= width || nz >= depth) continue;
                 int next = area.Index(nx, nz);
-                if (!area.IsWalkable(next, radius)) continue;
-                bool step = area.CanStep(cell, next);
+                if (!area.IsWalkable(next, radius) || !area.CanStep(cell, next)) continue;
                 if (k >= 4)
                 {
                     // A diagonal step must not clip the corner of a blocked side cell.
                     int sideX = area.Index(nx, z), sideZ = area.Index(x, nz);
                     if (!area.IsWalkable(sideX, radius) || !area.IsWalkable(sideZ, radius)) continue;
-                    step &= area.CanStep(cell, sideX) && area.CanStep(cell, sideZ);
+                    if (!area.CanStep(cell, sideX) || !area.CanStep(cell, sideZ)) continue;
                 }
-                open |= 1 << k;
-                if (step) mask |= 1 << k;
+                mask |= 1 << k;
             }
             moves[cell] = (byte)mask;
-            plain &= mask == open;
         }
-        return new MoveMap(radius, moves, Label(area, radius, moves), plain);
+        return new MoveMap(radius, width, depth, moves, Label(area, radius, moves));
     }
 
     static int[] Label(WalkableArea area, float radius, byte[] moves)

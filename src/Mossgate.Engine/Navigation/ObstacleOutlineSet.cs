@@ -94,6 +94,10 @@ internal sealed class ObstacleOutlineSet
         {
             ref readonly var f = ref shapes[i];
             if (f.Max.X < lo.X || f.Min.X > hi.X || f.Max.Y < lo.Y || f.Min.Y > hi.Y) continue;
+            // A long leg's bounds take in half the island: the circle round the shape rules out
+            // most of what they let through for a fraction of the exact test.
+            float near = f.Reach + radius;
+            if (Geometry2D.PointSegmentDistanceSquared(f.Centre, a, b) > near * near) continue;
             if (SegmentDistanceTo(i, a, b) < radius - Tolerance) return false;
         }
         return true;
