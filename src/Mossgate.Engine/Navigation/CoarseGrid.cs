@@ -52,27 +52,8 @@ internal sealed class CoarseGrid
     /// <summary>Distance between the linked pieces' centres, in squares.</summary>
     public float[] LinkCost { get; }
 
-    /// <summary>
-    /// Distances over the links from a few pieces far apart to every piece (infinity where not
-    /// reached). The difference of two of them never exceeds the way between two pieces, so the
-    /// search can estimate what is left far better than by the straight line behind a wall.
-    /// </summary>
-    public float[][] Landmarks { get; private set; } = [];
-
-    /// <summary>A lower bound of the way from <paramref name="piece"/> to <paramref name="goal"/> over the links.</summary>
-    public float Estimate(int piece, int goal)
-    {
-        float best = Vector2.Distance(Centres[piece], Centres[goal]);
-        var landmarks = Landmarks;
-        for (int i = 0; i < landmarks.Length; i++)
-        {
-            var d = landmarks[i];
-            float a = d[piece], b = d[goal];
-            if (float.IsPositiveInfinity(a) || float.IsPositiveInfinity(b)) continue;
-            best = MathF.Max(best, MathF.Abs(b - a));
-        }
-        return best;
-    }
+    /// <summary>The straight line between the pieces' centres: never longer than the way over the links.</summary>
+    public float Estimate(int piece, int goal) => Vector2.Distance(Centres[piece], Centres[goal]);
 
     public int SquareOfPiece(int piece)
     {
@@ -89,22 +70,25 @@ internal sealed class CoarseGrid
             for (int x = 0; x < fineWidth; x++)
                 squareOf[z * fineWidth + x] = z / Span * width + x / Span;
 
-        // Pieces: cells joined by moves that stay inside their square.
+        // Pieces: cells joined by moves that stay inside their square, listed piece by piece in order.
         var pieceOf = new int[cellCount];
         Array.Fill(pieceOf, -1);
         var centres = new List<Vector2>();
-        var queue = new int[Span * Span];
+        var firstCell = new List<int>();
+        var order = new int[cellCount];
+        int listed = 0;
         for (int seed = 0; seed < cellCount; seed++)
         {
             if (fineMoves[seed] == 0 || pieceOf[seed] >= 0) continue;
             int piece = centres.Count;
-            int head = 0, tail = 0;
+            int head = listed;
             var sum = Vector2.Zero;
+            firstCell.Add(listed);
             pieceOf[seed] = piece;
-            queue[tail++] = seed;
-            while (head < tail)
+            order[listed++] = seed;
+            while (head < listed)
             {
-                int cell = queue[head++];
+                int cell = order[head++];
                 int x = cell % fineWidth, z = cell / fineWidth;
                 sum += new Vector2(x + 0.5f, z + 0.5f);
                 for (int k = 0; k < 8; k++)
@@ -113,92 +97,38 @@ internal sealed class CoarseGrid
                     int next = cell + MoveMap.Dz[k] * fineWidth + MoveMap.Dx[k];
                     if (squareOf[next] != squareOf[cell] || pieceOf[next] >= 0 || fineMoves[next] == 0) continue;
                     pieceOf[next] = piece;
-                    queue[tail++] = next;
+                    order[listed++] = next;
                 }
             }
-            centres.Add(sum / (tail * (float)Span));
+            centres.Add(sum / ((listed - firstCell[piece]) * (float)Span));
         }
+        firstCell.Add(listed);
 
-        var links = new HashSet<long>();
-        for (int cell = 0; cell < cellCount; cell++)
-        {
-            int allowed = fineMoves[cell];
-            if (allowed == 0) continue;
-            int from = pieceOf[cell];
-            for (int k = 0; k < 8; k++)
-            {
-                if ((allowed & (1 << k)) == 0) continue;
-                int to = pieceOf[cell + MoveMap.Dz[k] * fineWidth + MoveMap.Dx[k]];
-                if (to >= 0 && to != from) links.Add((long)from << 32 | (uint)to);
-            }
-        }
-        var sorted = new long[links.Count];
-        links.CopyTo(sorted);
-        Array.Sort(sorted);
+        // Links: the pieces each piece's cells step into, each once.
         var linkStart = new int[centres.Count + 1];
-        var linkTo = new int[sorted.Length];
-        var linkCost = new float[sorted.Length];
-        for (int i = 0; i < sorted.Length; i++)
+        var targets = new List<int>();
+        for (int piece = 0; piece < centres.Count; piece++)
         {
-            int from = (int)(sorted[i] >> 32), to = (int)(sorted[i] & 0xffffffff);
-            linkStart[from + 1]++;
-            linkTo[i] = to;
-            linkCost[i] = Vector2.Distance(centres[from], centres[to]);
-        }
-        for (int p = 0; p < centres.Count; p++) linkStart[p + 1] += linkStart[p];
-        var grid = new CoarseGrid(width, depth, squareOf, pieceOf, [.. centres], linkStart, linkTo, linkCost);
-        grid.Landmarks = grid.PlaceLandmarks();
-        return grid;
-    }
-
-    const int LandmarkCount = 8;
-
-    /// <summary>Each landmark is the piece farthest from those chosen before, starting from the first piece.</summary>
-    float[][] PlaceLandmarks()
-    {
-        if (PieceCount == 0) return [];
-        var chosen = new List<float[]>();
-        var nearest = new float[PieceCount];
-        Array.Fill(nearest, float.PositiveInfinity);
-        int next = 0;
-        var first = DistancesFrom(0);
-        for (int p = 0; p < PieceCount; p++)
-            if (float.IsFinite(first[p]) && first[p] > first[next]) next = p;
-        for (int i = 0; i < LandmarkCount; i++)
-        {
-            var d = DistancesFrom(next);
-            chosen.Add(d);
-            int farthest = -1;
-            for (int p = 0; p < PieceCount; p++)
+            int own = targets.Count;
+            for (int i = firstCell[piece]; i < firstCell[piece + 1]; i++)
             {
-                if (float.IsFinite(d[p])) nearest[p] = MathF.Min(nearest[p], d[p]);
-                if (float.IsFinite(nearest[p]) && nearest[p] > 0f && (farthest < 0 || nearest[p] > nearest[farthest])) farthest = p;
+                int cell = order[i];
+                int allowed = fineMoves[cell];
+                for (int k = 0; k < 8; k++)
+                {
+                    if ((allowed & (1 << k)) == 0) continue;
+                    int to = pieceOf[cell + MoveMap.Dz[k] * fineWidth + MoveMap.Dx[k]];
+                    if (to < 0 || to == piece || targets.IndexOf(to, own) >= 0) continue;
+                    targets.Add(to);
+                }
             }
-            if (farthest < 0) break;
-            next = farthest;
+            linkStart[piece + 1] = targets.Count;
         }
-        return [.. chosen];
-    }
-
-    float[] DistancesFrom(int source)
-    {
-        var d = new float[PieceCount];
-        Array.Fill(d, float.PositiveInfinity);
-        var queue = new PriorityQueue<int, float>();
-        d[source] = 0f;
-        queue.Enqueue(source, 0f);
-        while (queue.TryDequeue(out int piece, out float cost))
-        {
-            if (cost > d[piece]) continue;
-            for (int i = LinkStart[piece], end = LinkStart[piece + 1]; i < end; i++)
-            {
-                int to = LinkTo[i];
-                float c = cost + LinkCost[i];
-                if (c >= d[to]) continue;
-                d[to] = c;
-                queue.Enqueue(to, c);
-            }
-        }
-        return d;
+        var linkTo = targets.ToArray();
+        var linkCost = new float[linkTo.Length];
+        for (int piece = 0; piece < centres.Count; piece++)
+            for (int i = linkStart[piece]; i < linkStart[piece + 1]; i++)
+                linkCost[i] = Vector2.Distance(centres[piece], centres[linkTo[i]]);
+        return new CoarseGrid(width, depth, squareOf, pieceOf, [.. centres], linkStart, linkTo, linkCost);
     }
 }
