@@ -28,7 +28,14 @@ internal sealed class SearchIndex(List<GameObject> roots)
     {
         var type = c.GetType();
         if (!_matches.TryGetValue(type, out var entries)) entries = Learn(type);
-        for (int i = 0; i < entries.Length; i++) entries[i].Stale = true;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            if (entry.Stale) continue;
+            // Let go of the old answer now: a type asked for once must not keep a gone scene alive.
+            entry.Stale = true;
+            entry.All.Clear();
+        }
     }
 
     public T? First<T>(bool includeInactive) where T : class
