@@ -40,8 +40,8 @@ internal sealed class GridPathFinder
     /// <summary>
     /// Like <see cref="FindPath"/>, but the fine search keeps to the squares of the shortest way over
     /// the coarse pieces; the path is the shortest within that corridor, and once pulled tight nearly
-    /// always as short as the whole-area one. Falls back to the whole area when the corridor does not
-    /// lead through (a piece whose cells connect only through a neighbouring square).
+    /// always as short as the whole-area one. The pieces of the way are linked cell to cell, so the
+    /// corridor always leads through; the whole area is searched only for an end cell no move leaves.
     /// </summary>
     public bool FindPathThroughCorridor(WalkableArea area, MoveMap map, int start, int goal, List<int> cells)
     {
@@ -51,6 +51,7 @@ internal sealed class GridPathFinder
         if (from < 0 || to < 0 || !SearchPieces(coarse, from, to))
             return FindPath(area, map, start, goal, cells);
         MarkCorridor(coarse);
+        // Kept for safety: the corridor holds a way by construction.
         if (Search(area.Width, area.CellCount, map.Moves, start, goal, cells, squareOf)) return true;
         return FindPath(area, map, start, goal, cells);
     }

@@ -135,10 +135,10 @@ public class GridSearchTests
     }
 
     [Fact]
-    public void A_coarse_square_joining_cells_the_fine_grid_cannot_walk_between_falls_back_to_the_whole_area()
+    public void A_wall_through_a_coarse_square_is_walked_round_by_the_shortest_way()
     {
-        // A wall one cell thick inside a coarse square, with its only gap far away: the squares
-        // either side touch, but the fine way goes round.
+        // A wall one cell thick inside a coarse square, with its only gap far away: the cells either
+        // side share the square, but the way goes round.
         var blocked = new bool[W * D];
         for (int z = 0; z < D - 2; z++) blocked[z * W + 9] = true;
         var area = Grid(blocked);
