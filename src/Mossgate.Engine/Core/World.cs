@@ -142,7 +142,8 @@ public sealed class World
         {
             _roots.Add(go);
         }
-        Search.Touch(go);
+        if (parent is null) Search.AppendedRoot(go);
+        else Search.Touch(go);
         go.RefreshHierarchyState();
         return go;
     }
@@ -178,9 +179,16 @@ public sealed class World
         if (parent is not null && !ReferenceEquals(parent.GameObject.World, this)) throw new ArgumentException("the parent belongs to another world", nameof(parent));
         var (copy, map) = TemplateCopier.Copy(original, this);
         copy.Name = original.Name + "(Clone)";
-        if (parent is not null) copy.Transform.SetParentRaw(parent);
-        else _roots.Add(copy);
-        Search.Touch(copy);
+        if (parent is not null)
+        {
+            copy.Transform.SetParentRaw(parent);
+            Search.Touch(copy);
+        }
+        else
+        {
+            _roots.Add(copy);
+            Search.AppendedRoot(copy);
+        }
         return (copy, map);
     }
 
