@@ -25,7 +25,7 @@ public sealed class GameObject : EngineObject
         Name = name;
         _world = world;
         Transform = new Transform();
-        Attach(Transform);
+        AttachQuietly(Transform);
     }
 
     public string Name { get; set; }
@@ -101,6 +101,13 @@ public sealed class GameObject : EngineObject
     }
 
     internal void Attach(Component c)
+    {
+        AttachQuietly(c);
+        _world?.Search.Added(c);
+    }
+
+    /// <summary>Attaches without telling the scene's searches, for an object not in the hierarchy yet.</summary>
+    internal void AttachQuietly(Component c)
     {
         if (c._gameObject is not null) throw new InvalidOperationException("component is already attached");
         c._gameObject = this;

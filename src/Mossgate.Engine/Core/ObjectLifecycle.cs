@@ -182,6 +182,7 @@ internal sealed class ObjectLifecycle
         CallDestroyed(go);
         if (go.Transform.Parent is not null) go.Transform.DetachRaw();
         else _world.RemoveRoot(go);
+        _world.Search.RemovedTree(go);
         MarkDestroyedTree(go);
     }
 
@@ -210,6 +211,7 @@ internal sealed class ObjectLifecycle
         if (c.Is(ComponentState.Created)) Invoke(c, LifecycleHook.Destroyed);
         c._gameObject?._components.Remove(c);
         c._destroyed = true;
+        _world.Search.Removed(c);
     }
 
     // Hooks.

@@ -1,6 +1,6 @@
 namespace Mossgate.Engine;
 
-/// <summary>Depth-first searches of a scene's hierarchy, by name or by component type.</summary>
+/// <summary>Depth-first search of a scene's hierarchy by name.</summary>
 internal static class ObjectSearch
 {
     public static GameObject? Find(List<GameObject> roots, string name, bool includeInactive)
@@ -23,40 +23,5 @@ internal static class ObjectSearch
             if (found is not null) return found;
         }
         return null;
-    }
-
-    public static T? FindFirst<T>(List<GameObject> roots, bool includeInactive) where T : class
-    {
-        foreach (var root in roots)
-        {
-            var found = FindIn<T>(root, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    static T? FindIn<T>(GameObject go, bool includeInactive) where T : class
-    {
-        if (!includeInactive && !go._activeInHierarchy) return null;
-        var own = go.GetComponent<T>();
-        if (own is not null) return own;
-        foreach (var child in go.Transform._children)
-        {
-            var found = FindIn<T>(child.GameObject, includeInactive);
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
-    public static void CollectAll<T>(List<GameObject> roots, List<T> results, bool includeInactive) where T : class
-    {
-        foreach (var root in roots) CollectIn(root, results, includeInactive);
-    }
-
-    static void CollectIn<T>(GameObject go, List<T> results, bool includeInactive) where T : class
-    {
-        if (!includeInactive && !go._activeInHierarchy) return;
-        go.GetComponents(results);
-        foreach (var child in go.Transform._children) CollectIn(child.GameObject, results, includeInactive);
     }
 }

@@ -35,7 +35,7 @@ internal static class TemplateCopier
             if (c is Transform || c._destroyed) continue;
             var cc = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             cc._enabled = c._enabled;
-            copy.Attach(cc);
+            copy.AttachQuietly(cc);
             map[c] = cc;
             pairs.Add((c, cc));
         }

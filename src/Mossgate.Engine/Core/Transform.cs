@@ -205,6 +205,7 @@ public sealed class Transform : Component
             _localPosition = parent is null ? pos : parent.InverseTransformPoint(pos);
         }
         MarkDirty();
+        world?.Search.Touch(GameObject);
         GameObject.OnParentChanged();
     }
 

@@ -25,6 +25,7 @@ public sealed class World
     public World(int? seed = null)
     {
         Time = new FrameTime();
+        Search = new SearchIndex(_roots);
         Lifecycle = new ObjectLifecycle(this);
         Destruction = new DestructionQueue(this);
         _frame = new FrameLoop(this);
@@ -65,6 +66,8 @@ public sealed class World
     public UiSystem Ui { get; }
 
     internal ObjectLifecycle Lifecycle { get; }
+
+    internal SearchIndex Search { get; }
 
     internal DestructionQueue Destruction { get; }
 
@@ -139,6 +142,8 @@ public sealed class World
         {
             _roots.Add(go);
         }
+        if (parent is null) Search.AppendedRoot(go);
+        else Search.Touch(go);
         go.RefreshHierarchyState();
         return go;
     }
@@ -174,8 +179,16 @@ public sealed class World
         if (parent is not null && !ReferenceEquals(parent.GameObject.World, this)) throw new ArgumentException("the parent belongs to another world", nameof(parent));
         var (copy, map) = TemplateCopier.Copy(original, this);
         copy.Name = original.Name + "(Clone)";
-        if (parent is not null) copy.Transform.SetParentRaw(parent);
-        else _roots.Add(copy);
+        if (parent is not null)
+        {
+            copy.Transform.SetParentRaw(parent);
+            Search.Touch(copy);
+        }
+        else
+        {
+            _roots.Add(copy);
+            Search.AppendedRoot(copy);
+        }
         return (copy, map);
     }
 
@@ -218,10 +231,12 @@ public sealed class World
     public GameObject? Find(string name, bool includeInactive = false) => ObjectSearch.Find(_roots, name, includeInactive);
 
     /// <summary>The first component of type <typeparamref name="T"/> in the scene, on an active object unless <paramref name="includeInactive"/>.</summary>
-    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => ObjectSearch.FindFirst<T>(_roots, includeInactive);
+    /// <remarks>Answers are kept between calls, so asking every frame costs a walk of the scene only after something of that type came, went or moved.</remarks>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => Search.First<T>(includeInactive);
 
+    /// <summary>Appends every component of type <typeparamref name="T"/> in the scene to <paramref name="results"/>, depth first from the roots.</summary>
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class =>
-        ObjectSearch.CollectAll(_roots, results, includeInactive);
+        Search.Collect(results, includeInactive);
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {

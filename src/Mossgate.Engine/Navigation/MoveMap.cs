@@ -13,11 +13,12 @@ internal sealed class MoveMap
 
     public static readonly int[] Dz = [0, 0, 1, -1, 1, -1, 1, -1];
 
-    MoveMap(float radius, byte[] moves, int[] labels)
+    MoveMap(float radius, int width, int depth, byte[] moves, int[] labels)
     {
         Radius = radius;
         Moves = moves;
         Labels = labels;
+        Coarse = CoarseGrid.Build(width, depth, moves);
     }
 
     public float Radius { get; }
@@ -26,6 +27,9 @@ internal sealed class MoveMap
     public byte[] Moves { get; }
 
     public int[] Labels { get; }
+
+    /// <summary>The same moves over squares of cells, for marking out where a long search may go.</summary>
+    public CoarseGrid Coarse { get; }
 
     public static MoveMap Build(WalkableArea area, float radius)
     {
@@ -53,7 +57,7 @@ internal sealed class MoveMap
             }
             moves[cell] = (byte)mask;
         }
-        return new MoveMap(radius, moves, Label(area, radius, moves));
+        return new MoveMap(radius, width, depth, moves, Label(area, radius, moves));
     }
 
     static int[] Label(WalkableArea area, float radius, byte[] moves)

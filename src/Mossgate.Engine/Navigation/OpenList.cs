@@ -14,6 +14,7 @@ internal sealed class OpenList
     readonly int[][] _buckets = new int[BucketCount][];
     readonly int[] _sizes = new int[BucketCount];
     long _lowest; // absolute number of the lowest bucket that may hold cells
+    bool _fresh = true;
 
     public OpenList()
     {
@@ -26,12 +27,20 @@ internal sealed class OpenList
     {
         Array.Clear(_sizes);
         Count = 0;
+        _fresh = true;
     }
 
     public void Push(int cell, float cost)
     {
         long bucket = (long)(cost * BucketsPerCell);
-        if (Count == 0) _lowest = bucket;
+        // Only the first cell of a search sets the floor. Resetting it whenever the list runs empty
+        // would lift it to the first neighbour pushed, and a cheaper neighbour pushed after it would
+        // be filed behind it, so the search would settle cells on longer paths.
+        if (_fresh)
+        {
+            _lowest = bucket;
+            _fresh = false;
+        }
         // Never behind the cell being expanded, never past the ring.
         bucket = Math.Clamp(bucket, _lowest, _lowest + BucketCount - 1);
         int slot = (int)(bucket % BucketCount);

@@ -15,6 +15,9 @@ internal sealed class PathPlanner
     const int TightenPasses = 3;
 
     readonly GridPathFinder _finder = new();
+
+    /// <summary>False searches the whole area every time: slower, and the yardstick the corridor is measured against.</summary>
+    internal bool ThroughCorridor { get; init; } = true;
     readonly List<int> _cells = [];
     readonly List<Vector2> _candidates = [];
 
@@ -60,7 +63,10 @@ internal sealed class PathPlanner
             end = corners[^1];
             return true;
         }
-        if (!_finder.FindPath(area, moves, startCell, goalCell, _cells)) return false;
+        bool found = ThroughCorridor
+            ? _finder.FindPathThroughCorridor(area, moves, startCell, goalCell, _cells)
+            : _finder.FindPath(area, moves, startCell, goalCell, _cells);
+        if (!found) return false;
 
         CollectTurns(area, start, goal);
         PullTight(area, r);

@@ -14,6 +14,7 @@ internal sealed class WalkableArea
     const int MaxCachedMoveMaps = 8;
 
     readonly List<MoveMap> _moveMaps = [];
+    int[]? _roughSums;
 
     public WalkableArea(Vector2 origin, float cellSize, int width, int depth, float stepHeight, float maxRadius, ObstacleOutlineSet obstacles)
     {
@@ -126,6 +127,37 @@ internal sealed class WalkableArea
         return cell >= 0 ? Heights[cell] : float.NaN;
     }
 
+    /// <summary>
+    /// How many cells in the rectangle (inclusive) are rough: without ground, or more than a step
+    /// above or below a side neighbour. From a table of sums made on first use.
+    /// </summary>
+    internal int RoughCells(int x0, int z0, int x1, int z1)
+    {
+        var sums = _roughSums ??= SumRoughCells();
+        int stride = Width + 1;
+        return sums[(z1 + 1) * stride + x1 + 1] - sums[z0 * stride + x1 + 1] - sums[(z1 + 1) * stride + x0] + sums[z0 * stride + x0];
+    }
+
+    int[] SumRoughCells()
+    {
+        int stride = Width + 1;
+        var sums = new int[stride * (Depth + 1)];
+        for (int z = 0; z < Depth; z++)
+        {
+            int row = 0;
+            for (int x = 0; x < Width; x++)
+            {
+                int cell = Index(x, z);
+                bool rough = !HasGround(cell)
+                    || (x > 0 && !CanStep(cell, cell - 1)) || (x < Width - 1 && !CanStep(cell, cell + 1))
+                    || (z > 0 && !CanStep(cell, cell - Width)) || (z < Depth - 1 && !CanStep(cell, cell + Width));
+                if (rough) row++;
+                sums[(z + 1) * stride + x + 1] = sums[z * stride + x + 1] + row;
+            }
+        }
+        return sums;
+    }
+
     /// <summary>The moves and connected parts of the area for agents of this (effective) radius, worked out once and kept.</summary>
     public MoveMap MovesFor(float radius)
     {
@@ -145,6 +177,9 @@ internal sealed class WalkableArea
         int x = (int)MathF.Floor(fa.X), z = (int)MathF.Floor(fa.Y);
         int endX = (int)MathF.Floor(fb.X), endZ = (int)MathF.Floor(fb.Y);
         if (x < 0 || z < 0 || x >= Width || z >= Depth || endX < 0 || endZ < 0 || endX >= Width || endZ >= Depth) return false;
+        // The walk only visits cells inside the segment's bounds; where none of them is rough the
+        // answer is yes without walking.
+        if (RoughCells(Math.Min(x, endX), Math.Min(z, endZ), Math.Max(x, endX), Math.Max(z, endZ)) == 0) return true;
         int previous = Index(x, z);
         if (!HasGround(previous)) return false;
         var d = fb - fa;

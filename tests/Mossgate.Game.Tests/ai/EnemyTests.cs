@@ -158,6 +158,29 @@ public class EnemyTests : SharedStateTests
         Assert.Equal("Attack", spider.AnimatorController.CurrentStateName);
     }
 
+    [Fact]
+    public void A_chasing_spider_plans_again_once_the_player_is_off_its_path_end_by_a_tenth_of_the_way_or_after_half_a_second()
+    {
+        SpawnPlayer(new Vector3(-20f, 0f, 0f), outside: true);
+        var spider = SpawnSpider(new Vector3(4f, 0f, 0f));
+        Step(Frame);
+        Assert.Equal(-20f, spider.NMAgent.Destination.X, 3);
+
+        // A step of one unit at some twenty away keeps the path it has...
+        _player.Transform.Position = new Vector3(-19f, 0f, 0f);
+        Step(Frame);
+        Assert.Equal(-20f, spider.NMAgent.Destination.X, 3);
+        // ...until half a second has passed.
+        Step(0.5f);
+        Assert.Equal(-19f, spider.NMAgent.Destination.X, 3);
+
+        // A big move is followed at once.
+        _player.Transform.Position = new Vector3(-19f, 0f, -10f);
+        Step(Frame);
+        Assert.Equal(-10f, spider.NMAgent.Destination.Z, 3);
+        Assert.True(RunUntil(() => spider.CurrentEnemyState == spider.attackState, 10f), "the spider never reached the player");
+    }
+
     [Theory]
     [InlineData(100, 30, new[] { 0.7f, 0.4f, 0.1f })]
     [InlineData(100, 50, new[] { 0.5f })]
