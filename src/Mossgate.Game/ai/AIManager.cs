@@ -50,6 +50,9 @@ public sealed class AIManager : Component
     /// <summary>Every created character still about, in creation order.</summary>
     public IReadOnlyList<AIMarker> AllCreatedAI => _allCreatedAI;
 
+    /// <summary>How many different templates have been used so far.</summary>
+    internal int UsedTemplateCount => _usedPfb.Count;
+
     protected override void OnCreated() => _timeController = World.FindObjectOfType<TimeOfDayController>(includeInactive: true);
 
     protected override void OnEnabled()
@@ -82,7 +85,8 @@ public sealed class AIManager : Component
         var template = chosen[World.Random.Range(0, chosen.Count)];
 
         var copy = World.Instantiate(template.GameObject);
-        _usedPfb.Add(template);
+        // A template is noted once: noting it again on every creation only grew the list for the whole game.
+        if (!_usedPfb.Contains(template)) _usedPfb.Add(template);
         copy.Transform.Position = spawnPoint.Position;
 
         var marker = copy.GetComponent<AIMarker>()!;

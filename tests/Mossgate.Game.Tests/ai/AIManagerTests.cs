@@ -63,6 +63,8 @@ public class AIManagerTests : SharedStateTests
             names.Add(marker.GameObject.Name);
         }
         Assert.Equal(2, names.Take(2).Distinct().Count());
+        // Six dwellers from two templates: the used list holds each template once, however long the game runs.
+        Assert.Equal(2, manager.UsedTemplateCount);
     }
 
     [Fact]
