@@ -68,13 +68,17 @@ public sealed class WorldRenderer : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
+    /// <summary>The scale the 3D scene is drawn at; by default it adjusts itself to hold 60 frames a second.</summary>
+    public RenderScale Scale { get; set; } = new(1000f / 60f);
+
     /// <summary>The grading of the last frame, read from the scene's post-processing volume.</summary>
     public PostSettings PostSettings => _postSettings;
 
     /// <summary>Draws the scene into the off-screen targets; call before the screen's drawing begins.</summary>
     public void Render(World world, int width, int height)
     {
-        _post.Resize(width, height);
+        Scale.AddFrame(Raylib.GetFrameTime() * 1000f);
+        _post.Resize(width, height, Scale.Of(width), Scale.Of(height));
         var camera = world.MainCamera;
         var sky = camera?.Background ?? new EngineColor(0.53f, 0.78f, 0.92f);
 
@@ -104,8 +108,7 @@ public sealed class WorldRenderer : IDisposable
             _shader.SetFrame(eye, _sunDirection, _sunColor, _ambientSky, _ambientGround, new Vector3(fog.R, fog.G, fog.B), fogStart, fogEnd);
         }
 
-        Raylib.BeginTextureMode(_post.Scene);
-        Raylib.ClearBackground(SpaceConversion.ToRaylib(sky));
+        _post.BeginScene(SpaceConversion.ToRaylib(sky));
         if (camera is not null)
         {
             float near = MathF.Max(camera.NearClip, 0.001f);
