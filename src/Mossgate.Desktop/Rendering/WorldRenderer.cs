@@ -33,7 +33,6 @@ public sealed class WorldRenderer : IDisposable
     readonly DrawList _opaque = new();
     readonly DrawList _translucent = new();
     readonly MeshBatches _batches = new();
-    readonly MeshBatches _casters = new(castersOnly: true);
     readonly MeshBuilder _builder = new();
     readonly MeshLibrary _meshes = new();
     readonly LitShader _shader = new();
@@ -48,6 +47,8 @@ public sealed class WorldRenderer : IDisposable
     PostSettings _postSettings = PostSettings.Neutral;
     Vector3 _sunDirection, _sunColor, _ambientSky, _ambientGround;
     bool _sunShadows;
+    // The bakes of the static casters the still shadow map was last drawn from.
+    int _shadowedVersion = -1;
     // Raylib's own clip planes, which the shadow map's depth range and bias are tuned for.
     readonly double _shadowNear = Rlgl.GetCullDistanceNear(), _shadowFar = Rlgl.GetCullDistanceFar();
 
@@ -251,19 +252,19 @@ public sealed class WorldRenderer : IDisposable
             var focus = cameraPosition;
             if (cameraForward.Y < -0.05f) focus += cameraForward * (-cameraPosition.Y / cameraForward.Y);
             Rlgl.SetClipPlanes(_shadowNear, _shadowFar);
-            // The casters in far fewer batches than their looks need: one draw per region.
-            _casters.Update(_renderers);
-            _casters.Bake(_meshes, _builder);
-            _shadows.Begin(SpaceConversion.ToRaylib(focus), _sunDirection);
+            // The casters are the lit pass's own batches, already baked: what moves is baked once a frame.
+            bool redraw = _shadows.Place(SpaceConversion.ToRaylib(focus), _sunDirection, _batches.StaticVersion != _shadowedVersion);
             // Only casters inside the sun's box can darken the ground the map covers.
             var box = new Frustum(Matrix4x4.Transpose(_shadows.LightViewProjection));
-            var batches = _casters.Batches;
-            for (int i = 0; i < batches.Count; i++)
+            if (redraw)
             {
-                var batch = batches[i];
-                for (int j = 0; j < batch.Meshes.Count; j++)
-                    if (box.Intersects(batch.Meshes[j].Bounds)) _shadows.DrawCaster(batch.Meshes[j].Mesh, Matrix4x4.Identity);
+                _shadows.BeginStill();
+                DrawCasters(box, still: true);
+                _shadows.End(width, height);
+                _shadowedVersion = _batches.StaticVersion;
             }
+            _shadows.BeginMoving();
+            DrawCasters(box, still: false);
             for (int i = 0; i < _singles.Count; i++)
             {
                 ref readonly var item = ref _singles[i];
@@ -271,7 +272,20 @@ public sealed class WorldRenderer : IDisposable
             }
             _shadows.End(width, height);
         }
-        _shader.SetShadows(on, _shadows.LightViewProjection, 1f / _shadows.Size);
+        _shader.SetShadows(on, _shadows.LightViewProjection);
+    }
+
+    // The caster batches that are still scenery, or the others.
+    void DrawCasters(in Frustum box, bool still)
+    {
+        var batches = _batches.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!batch.CastsShadows || batch.IsStatic != still) continue;
+            for (int j = 0; j < batch.Meshes.Count; j++)
+                if (box.Intersects(batch.Meshes[j].Bounds)) _shadows.DrawCaster(batch.Meshes[j].Mesh, Matrix4x4.Identity);
+        }
     }
 
     void DrawSea(Vector3 cameraPosition)
@@ -379,7 +393,6 @@ public sealed class WorldRenderer : IDisposable
         Raylib.UnloadTexture(_dot);
         _pictures.Dispose();
         _batches.Dispose();
-        _casters.Dispose();
         _post.Dispose();
         _shadows.Dispose();
         _outline.Dispose();
