@@ -109,11 +109,4 @@ public class RenderGeometryTests
         Assert.True(found);
         Assert.InRange(builder.Bounds.Min.X, 4.49f, 4.51f);
     }
-
-    sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-        public int GetHashCode(Vector3 v) => 0;
-    }
 }

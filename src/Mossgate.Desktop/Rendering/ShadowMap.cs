@@ -25,23 +25,16 @@ public sealed unsafe class ShadowMap : IDisposable
         void main() { finalColor = vec4(1.0); }
         """;
 
-    // The area is recentred in steps of this many world units, so a walk redraws the still casters
-    // now and then rather than every frame; the map reaches this far past the view to make up for it.
-    const float RecentreStep = 4f;
-    // The sun moves on this far, in radians, before the still casters are drawn again.
-    const float SunStep = 0.005f;
-    const float DepthStep = 16f;
-
     readonly Target _live, _still;
+    readonly ShadowPlacement _placement = new();
     Material _depthMaterial;
-    Vector3 _drawnFocus, _drawnSun;
-    bool _stillValid;
+    Camera3D _camera;
 
     /// <param name="halfExtent">Half the side of the ground the map must cover around the focus.</param>
     public ShadowMap(int size = 1024, float halfExtent = 24f)
     {
         Size = size;
-        HalfExtent = halfExtent + RecentreStep * 0.5f;
+        HalfExtent = halfExtent + ShadowPlacement.RecentreStep * 0.5f;
         _live = new Target(size);
         _still = new Target(size);
         Available = _live.Complete && _still.Complete && GlCalls.BindTexture != null && GlCalls.TexParameteri != null;
@@ -78,7 +71,7 @@ public sealed unsafe class ShadowMap : IDisposable
     public Matrix4x4 LightViewProjection { get; private set; }
 
     /// <summary>The sun's direction the map is drawn from: it follows the sun in small steps.</summary>
-    public Vector3 SunDirection => _drawnSun;
+    public Vector3 SunDirection => _placement.SunDirection;
 
     /// <summary>
     /// Places the map around <paramref name="focus"/> for the sun's (Raylib-space) direction; true when
@@ -87,33 +80,15 @@ public sealed unsafe class ShadowMap : IDisposable
     /// </summary>
     public bool Place(Vector3 focus, Vector3 sunDirection, bool stillChanged)
     {
-        var dir = Vector3.Normalize(sunDirection);
-        bool sunMoved = !_stillValid || Vector3.Dot(dir, _drawnSun) < MathF.Cos(SunStep);
-        if (sunMoved) _drawnSun = dir;
-        dir = _drawnSun;
-        var up = MathF.Abs(dir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var right = Vector3.Normalize(Vector3.Cross(up, dir));
-        var camUp = Vector3.Cross(dir, right);
-        // Snapped to whole steps across the sun's view, so the edges do not crawl as the camera glides.
-        float rx = MathF.Round(Vector3.Dot(focus, right) / RecentreStep) * RecentreStep;
-        float uy = MathF.Round(Vector3.Dot(focus, camUp) / RecentreStep) * RecentreStep;
-        // Along it the focus only shifts the depths, so it moves the map in larger steps still.
-        float fz = MathF.Round(Vector3.Dot(focus, dir) / DepthStep) * DepthStep;
-        var snapped = right * rx + camUp * uy + dir * fz;
-        bool redraw = sunMoved || stillChanged || snapped != _drawnFocus || !Caches;
-        _drawnFocus = snapped;
-        _stillValid = true;
-        var eye = snapped - dir * 80f;
-        var camera = new Camera3D(eye, snapped, up, HalfExtent * 2f, CameraProjection.Orthographic);
+        bool redraw = _placement.Follow(focus, sunDirection, stillChanged) || !Caches;
+        var at = _placement.Focus;
+        _camera = new Camera3D(at - _placement.SunDirection * 80f, at, _placement.Up, HalfExtent * 2f, CameraProjection.Orthographic);
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginMode3D(camera);
+        Raylib.BeginMode3D(_camera);
         LightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Raylib.EndMode3D();
-        _camera = camera;
         return redraw;
     }
-
-    Camera3D _camera;
 
     /// <summary>Starts drawing the still casters into their own map.</summary>
     public void BeginStill() => Begin(Caches ? _still : _live, clear: true);
