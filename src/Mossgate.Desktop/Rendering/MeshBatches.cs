@@ -40,12 +40,13 @@ public sealed class MeshBatches : IDisposable
     /// Takes this frame's active renderers: the solid ones are followed into their batches; the
     /// see-through ones, which must be sorted one by one, are added to <paramref name="single"/> when given.
     /// </summary>
-    public void Update(List<MeshRenderer> renderers, List<MeshRenderer>? single = null)
+    public void Update(IReadOnlyList<MeshRenderer> renderers, List<MeshRenderer>? single = null)
     {
         int stamp = ++_stamp;
         int seen = 0;
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.Material is { } m && m.Color.A < 1f)
             {
                 single?.Add(r);

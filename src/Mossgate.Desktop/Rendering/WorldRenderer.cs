@@ -22,11 +22,8 @@ public sealed class WorldRenderer : IDisposable
     const float SeaLevel = -0.3f;
     static readonly EngineColor s_seaColor = EngineColor.FromHex("#2a86b8");
 
-    readonly List<MeshRenderer> _renderers = [];
     readonly List<MeshRenderer> _single = [];
     readonly List<MeshRenderer> _highlighted = [];
-    readonly List<Light> _lights = [];
-    readonly List<HighlightEffect> _highlights = [];
     readonly PointLightSet _points = new();
     // This frame's see-through renderers, placed once for both passes.
     readonly DrawList _singles = new();
@@ -83,17 +80,17 @@ public sealed class WorldRenderer : IDisposable
         var camera = world.MainCamera;
         var sky = camera?.Background ?? new EngineColor(0.53f, 0.78f, 0.92f);
 
-        _renderers.Clear();
-        world.FindObjectsOfType(_renderers);
-        foreach (var r in _renderers)
-            if (r.Material?.Picture is { } picture) _pictures.Prepare(picture.Key);
+        var registry = RenderRegistry.Of(world);
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Material?.Picture is { } picture) _pictures.Prepare(picture.Key);
         _single.Clear();
-        _batches.Update(_renderers, _single);
+        _batches.Update(renderers, _single);
         _batches.Bake(_meshes, _builder);
         PlaceSingles();
-        ReadPostProcessing(world);
-        var env = world.FindObjectOfType<SceneEnvironment>();
-        SetLights(world, env);
+        ReadPostProcessing(registry.Volume);
+        var env = registry.Environment;
+        SetLights(registry.Lights, env);
 
         Camera3D view = default;
         if (camera is not null)
@@ -135,7 +132,7 @@ public sealed class WorldRenderer : IDisposable
             // Last among the solids, so the depth test skips the sea wherever the island covers it.
             DrawSea(camera.Transform.Position);
             for (int i = 0; i < _translucent.Count; i++) DrawLit(_translucent[i]);
-            DrawHighlights(world, camera);
+            DrawHighlights(registry.Highlights, world.Screen.Height, camera);
             DrawParticles(world, view);
             Raylib.EndMode3D();
             Rlgl.SetClipPlanes(_shadowNear, _shadowFar);
@@ -193,10 +190,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Shows the graded scene on the screen; call between BeginDrawing and EndDrawing.</summary>
     public void Present() => _post.Present(_postSettings);
 
-    void ReadPostProcessing(World world)
+    void ReadPostProcessing(PostProcessVolume? volume)
     {
         _postSettings = PostSettings.Neutral;
-        var volume = world.FindObjectOfType<PostProcessVolume>();
         if (volume is not { Enabled: true, Profile: { } profile }) return;
         if (profile.TryGet<ColorGrading>(out var grading))
         {
@@ -212,17 +208,16 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    void SetLights(World world, SceneEnvironment? env)
+    void SetLights(IReadOnlyList<Light> lights, SceneEnvironment? env)
     {
-        _lights.Clear();
-        world.FindObjectsOfType(_lights);
         _sunDirection = SpaceConversion.ToRaylib(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)));
         _sunColor = Vector3.Zero;
         _sunShadows = false;
         _points.Clear();
         bool haveSun = false;
-        foreach (var l in _lights)
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (!l.Enabled) continue;
             var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             if (l.Kind == LightKind.Directional && !haveSun)
@@ -313,16 +308,15 @@ public sealed class WorldRenderer : IDisposable
         if (picture) SetAlbedoTexture(_white);
     }
 
-    void DrawHighlights(World world, Mossgate.Engine.Rendering.Camera camera)
+    void DrawHighlights(IReadOnlyList<HighlightEffect> highlights, int screenHeight, Mossgate.Engine.Rendering.Camera camera)
     {
-        _highlights.Clear();
-        world.FindObjectsOfType(_highlights);
-        if (_highlights.Count == 0) return;
-        float pixelsPerUnitAtOne = world.Screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f));
+        if (highlights.Count == 0) return;
+        float pixelsPerUnitAtOne = screenHeight / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0); // cull front faces: only the shell's far side shows, around the object
-        foreach (var h in _highlights)
+        for (int i = 0; i < highlights.Count; i++)
         {
+            var h = highlights[i];
             if (!h.Enabled) continue;
             unsafe
             {
