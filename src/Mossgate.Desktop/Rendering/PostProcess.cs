@@ -146,6 +146,13 @@ public sealed class PostProcess : IDisposable
         Raylib.SetTextureFilter(_bloomB.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>
+    /// Whether the bloom adds anything: it needs an intensity, and a threshold below the brightest the
+    /// exposed scene can be (its texture holds nothing above 1).
+    /// </summary>
+    public static bool AddsBloom(in PostSettings settings) =>
+        settings.BloomIntensity > 0f && settings.BloomThreshold < MathF.Pow(2f, settings.Exposure);
+
     /// <summary>Starts drawing the scene: cleared to <paramref name="background"/>, drawn at its scale.</summary>
     public void BeginScene(RColor background)
     {
@@ -159,7 +166,7 @@ public sealed class PostProcess : IDisposable
     /// <summary>Runs the bloom passes; call after the scene is drawn and before <see cref="Present"/>.</summary>
     public void PrepareBloom(in PostSettings settings)
     {
-        if (settings.BloomIntensity <= 0f) return;
+        if (!AddsBloom(settings)) return;
         Raylib.BeginTextureMode(_bloomA);
         Raylib.ClearBackground(RColor.Black);
         Raylib.BeginShaderMode(_bright);
@@ -192,7 +199,7 @@ public sealed class PostProcess : IDisposable
         Raylib.SetShaderValue(_composite, _exposure, settings.Exposure, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_composite, _filter, settings.ColorFilter, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_composite, _contrast, settings.Contrast, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_composite, _bloomIntensity, MathF.Max(settings.BloomIntensity, 0f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_composite, _bloomIntensity, AddsBloom(settings) ? settings.BloomIntensity : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValueTexture(_composite, _bloomTexture, _bloomB.Texture);
         var max = new Vector2((_sceneWidth - 0.5f) / _width, (_sceneHeight - 0.5f) / _height);
         Raylib.SetShaderValue(_composite, _sceneMax, max, ShaderUniformDataType.Vec2);
