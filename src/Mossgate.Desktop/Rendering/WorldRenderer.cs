@@ -24,6 +24,7 @@ public sealed class WorldRenderer : IDisposable
 
     readonly List<MeshRenderer> _single = [];
     readonly List<MeshRenderer> _highlighted = [];
+    readonly List<Light> _lights = [];
     readonly PointLightSet _points = new();
     // This frame's see-through renderers, placed once for both passes.
     readonly DrawList _singles = new();
@@ -90,7 +91,7 @@ public sealed class WorldRenderer : IDisposable
         PlaceSingles();
         ReadPostProcessing(registry.Volume);
         var env = registry.Environment;
-        SetLights(registry.Lights, env);
+        SetLights(world, env);
 
         Camera3D view = default;
         if (camera is not null)
@@ -208,8 +209,13 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
-    void SetLights(IReadOnlyList<Light> lights, SceneEnvironment? env)
+    void SetLights(World world, SceneEnvironment? env)
     {
+        // Walked in the scene's order, which decides among lights that reach a draw equally well
+        // (all those inside a merged batch's box), and so how the shelter's rooms are lit.
+        _lights.Clear();
+        world.FindObjectsOfType(_lights);
+        var lights = _lights;
         _sunDirection = SpaceConversion.ToRaylib(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)));
         _sunColor = Vector3.Zero;
         _sunShadows = false;

@@ -22,8 +22,4 @@ public sealed class Light : Component
     public float Range = 10f;
 
     public bool CastsShadows;
-
-    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
-
-    protected internal override void OnDisabled() => RenderRegistry.Existing(World)?.Remove(this);
 }

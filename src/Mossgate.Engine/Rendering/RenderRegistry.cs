@@ -1,13 +1,12 @@
 namespace Mossgate.Engine.Rendering;
 
 /// <summary>
-/// The world's enabled renderers, lights and screen settings, each listed as it is enabled and
+/// The world's enabled renderers, highlights and screen settings, each listed as it is enabled and
 /// dropped as it is disabled, so that a renderer reads them each frame without walking the scene.
 /// </summary>
 public sealed class RenderRegistry : WorldSystem
 {
     readonly List<MeshRenderer> _renderers = [];
-    readonly List<Light> _lights = [];
     readonly List<HighlightEffect> _highlights = [];
     readonly List<SceneEnvironment> _environments = [];
     readonly List<PostProcessVolume> _volumes = [];
@@ -17,8 +16,6 @@ public sealed class RenderRegistry : WorldSystem
 
     /// <summary>Enabled renderers on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
-
-    public IReadOnlyList<Light> Lights => _lights;
 
     public IReadOnlyList<HighlightEffect> Highlights => _highlights;
 
@@ -33,10 +30,6 @@ public sealed class RenderRegistry : WorldSystem
     internal void Add(MeshRenderer r) => _renderers.Add(r);
 
     internal void Remove(MeshRenderer r) => _renderers.Remove(r);
-
-    internal void Add(Light l) => _lights.Add(l);
-
-    internal void Remove(Light l) => _lights.Remove(l);
 
     internal void Add(HighlightEffect h) => _highlights.Add(h);
 

@@ -2,7 +2,7 @@ using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Engine.Tests.Rendering;
 
-/// <summary>The renderers and lights a renderer draws, listed without walking the scene.</summary>
+/// <summary>The renderers a renderer draws, listed without walking the scene.</summary>
 public class RenderRegistryTests
 {
     [Fact]
@@ -12,20 +12,20 @@ public class RenderRegistryTests
         var parent = world.CreateObject("parent");
         var a = world.CreateObject("a", parent.Transform).AddComponent<MeshRenderer>();
         var b = world.CreateObject("b").AddComponent<MeshRenderer>();
-        var lamp = world.CreateObject("lamp", parent.Transform).AddComponent<Light>();
+        var outline = world.CreateObject("outline", parent.Transform).AddComponent<HighlightEffect>();
         var registry = RenderRegistry.Of(world);
         Assert.Equal([a, b], registry.Renderers);
-        Assert.Equal([lamp], registry.Lights);
+        Assert.Equal([outline], registry.Highlights);
 
         a.Enabled = false;
         Assert.Equal([b], registry.Renderers);
         a.Enabled = true;
         parent.SetActive(false);
         Assert.Equal([b], registry.Renderers);
-        Assert.Empty(registry.Lights);
+        Assert.Empty(registry.Highlights);
         parent.SetActive(true);
         Assert.Equal([b, a], registry.Renderers);
-        Assert.Equal([lamp], registry.Lights);
+        Assert.Equal([outline], registry.Highlights);
 
         world.Destroy(b.GameObject);
         world.Step(1f / 60f);
