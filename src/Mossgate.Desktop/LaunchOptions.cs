@@ -30,10 +30,15 @@ public sealed class LaunchOptions
     static readonly Option<bool> s_bench = Switch("--bench",
         "autoplay for 20 s of game time as fast as possible and print the median and 95th-percentile frame times and bytes allocated per frame");
 
+    static readonly Option<double?> s_renderScale = Valued<double?>("--render-scale", "S",
+        "draw the 3D scene at S of the window's width and height (0.5 to 1) instead of adjusting it to hold 60 fps",
+        text => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0.5 && v <= 1 ? v : null,
+        "a number from 0.5 to 1");
+
     static readonly Option<string?> s_report = Text("--report", "FILE.csv",
         "write the run's balance (money, room levels, what the player does, every second and at every upgrade) to FILE.csv and a chart of it beside it as FILE.png");
 
-    static readonly Option[] s_all = [s_frames, s_screenshot, s_dataDir, s_seed, s_headless, s_seconds, s_fps, s_night, s_clockSpeed, s_autoplay, s_bench, s_report];
+    static readonly Option[] s_all = [s_frames, s_screenshot, s_dataDir, s_seed, s_headless, s_seconds, s_fps, s_night, s_clockSpeed, s_autoplay, s_bench, s_renderScale, s_report];
 
     // A file name may start with '@'; it is never read as a file of further arguments.
     static readonly ParserConfiguration s_parsing = new() { ResponseFileTokenReplacer = null };
@@ -62,6 +67,9 @@ public sealed class LaunchOptions
 
     public bool Night { get; private init; }
 
+    /// <summary>The fixed scale of the 3D scene; none when it adjusts itself.</summary>
+    public double? RenderScale { get; private init; }
+
     /// <summary>Where the balance report goes; none unless asked.</summary>
     public string? ReportPath { get; private init; }
 
@@ -85,6 +93,7 @@ public sealed class LaunchOptions
         Autoplay = r.GetValue(s_autoplay),
         Bench = r.GetValue(s_bench),
         ReportPath = r.GetValue(s_report),
+        RenderScale = r.GetValue(s_renderScale),
     };
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>

@@ -71,6 +71,7 @@ public static class WindowRunner
             Raylib.SetTargetFPS(options.Bench ? 0 : options.Fps ?? DefaultFps);
             using var session = GameSession.Start(options, folder, folderLock, tuning);
             using var renderer = new WorldRenderer();
+            if (options.RenderScale is { } scale) renderer.Scale = RenderScale.Fixed((float)scale);
             using var fonts = new FontCache();
             var ui = new UiRenderer(fonts);
             var pause = new PauseOverlay(fonts);
@@ -153,7 +154,7 @@ public static class WindowRunner
                     Log.Info(ReadyLine);
                 }
                 // The first second warms caches and the JIT; it does not count.
-                if (stats is not null && frame > 60) stats.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                if (stats is not null && frame > 60) stats.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.Scale.Value);
                 if (last) break;
             }
             report?.Finish();

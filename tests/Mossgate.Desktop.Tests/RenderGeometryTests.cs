@@ -6,22 +6,25 @@ namespace Mossgate.Desktop.Tests;
 /// <summary>The geometry the renderer culls, lights and bakes with; none of it needs a window.</summary>
 public class RenderGeometryTests
 {
-    public static TheoryData<string> Shapes => ["sphere", "cylinder", "cone"];
+    public static TheoryData<string> Shapes => ["sphere", "cylinder", "cone", "capsule"];
 
     static MeshData Shape(string name) => name switch
     {
         "sphere" => ShapeMeshes.Sphere(),
         "cylinder" => ShapeMeshes.Cylinder(),
+        "capsule" => ShapeMeshes.Capsule(),
         _ => ShapeMeshes.Cone(),
     };
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Round_shapes_are_unit_sized_centred_and_face_outwards(string name)
+    public void Round_shapes_are_unit_sized_centred_closed_and_face_outwards(string name)
     {
         var mesh = Shape(name);
-        Assert.Equal(new Vector3(-0.5f), mesh.Bounds.Min, new Vector3Comparer(1e-4f));
-        Assert.Equal(new Vector3(0.5f), mesh.Bounds.Max, new Vector3Comparer(1e-4f));
+        // The capsule is twice as tall as the others.
+        var half = new Vector3(0.5f, name == "capsule" ? 1f : 0.5f, 0.5f);
+        Assert.Equal(-half, mesh.Bounds.Min, new Vector3Comparer(1e-4f));
+        Assert.Equal(half, mesh.Bounds.Max, new Vector3Comparer(1e-4f));
         // Back faces are culled: a triangle turned inwards would leave a hole in the shape.
         double signedVolume = 0;
         for (int t = 0; t < mesh.Indices.Length; t += 3)
@@ -35,7 +38,7 @@ public class RenderGeometryTests
             signedVolume += Vector3.Dot(a, Vector3.Cross(b, c)) / 6.0;
         }
         // A closed surface: its triangles enclose a volume near the true shape's.
-        double expected = name switch { "sphere" => Math.PI / 6, "cylinder" => Math.PI / 4, _ => Math.PI / 12 };
+        double expected = name switch { "sphere" => Math.PI / 6, "cylinder" => Math.PI / 4, "capsule" => Math.PI / 4 + Math.PI / 6, _ => Math.PI / 12 };
         Assert.InRange(signedVolume, expected * 0.85, expected * 1.01);
     }
 
@@ -105,12 +108,5 @@ public class RenderGeometryTests
         }
         Assert.True(found);
         Assert.InRange(builder.Bounds.Min.X, 4.49f, 4.51f);
-    }
-
-    sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-
-        public int GetHashCode(Vector3 v) => 0;
     }
 }

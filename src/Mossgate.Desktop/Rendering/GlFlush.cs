@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Mossgate.Desktop.Rendering;
@@ -12,24 +11,9 @@ namespace Mossgate.Desktop.Rendering;
 /// </summary>
 static unsafe class GlFlush
 {
-    static readonly delegate* unmanaged<void> s_flush = Resolve();
-
     public static void Now()
     {
         Rlgl.DrawRenderBatchActive();
-        if (s_flush != null) s_flush();
-    }
-
-    static delegate* unmanaged<void> Resolve()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var flush))
-                return (delegate* unmanaged<void>)flush;
-        }
-        return null;
+        if (GlCalls.Flush != null) GlCalls.Flush();
     }
 }

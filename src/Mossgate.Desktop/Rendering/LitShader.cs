@@ -48,8 +48,7 @@ public sealed class LitShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
-        uniform sampler2D shadowMap;
-        uniform float shadowTexel;
+        uniform sampler2DShadow shadowMap;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
@@ -77,16 +76,9 @@ public sealed class LitShader : IDisposable
                 if (pc.x > 0.0 && pc.x < 1.0 && pc.y > 0.0 && pc.y < 1.0 && pc.z < 1.0)
                 {
                     float bias = max(0.004 * (1.0 - facing), 0.0012);
-                    // Compare the four texels around the point and blend the answers by where it falls
-                    // between them: a smooth edge from four taps.
-                    vec2 texel = pc.xy / shadowTexel - 0.5;
-                    vec2 f = fract(texel);
-                    vec2 base = (floor(texel) + 0.5) * shadowTexel;
-                    float s00 = pc.z - bias > texture(shadowMap, base).r ? 1.0 : 0.0;
-                    float s10 = pc.z - bias > texture(shadowMap, base + vec2(shadowTexel, 0.0)).r ? 1.0 : 0.0;
-                    float s01 = pc.z - bias > texture(shadowMap, base + vec2(0.0, shadowTexel)).r ? 1.0 : 0.0;
-                    float s11 = pc.z - bias > texture(shadowMap, base + vec2(shadowTexel, shadowTexel)).r ? 1.0 : 0.0;
-                    shadow = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+                    // The sampler compares the four texels around the point and blends the answers by
+                    // where it falls between them: a smooth edge from one lookup.
+                    shadow = 1.0 - texture(shadowMap, vec3(pc.xy, pc.z - bias));
                 }
             }
         #endif
@@ -131,14 +123,13 @@ public sealed class LitShader : IDisposable
     /// <summary>The program for a draw with or without a picture, given the shadows of this frame.</summary>
     public Shader For(bool picture) => Current(picture).Shader;
 
-    /// <summary>Whether the sun casts shadows this frame, with its view-projection and the size of a map texel.</summary>
-    public void SetShadows(bool on, Matrix4x4 lightViewProjection, float texel)
+    /// <summary>Whether the sun casts shadows this frame, with the view-projection of its map.</summary>
+    public void SetShadows(bool on, Matrix4x4 lightViewProjection)
     {
         _shadows = on;
         foreach (var p in _programs)
         {
             Raylib.SetShaderValueMatrix(p.Shader, p.LightVP, lightViewProjection);
-            Raylib.SetShaderValue(p.Shader, p.ShadowTexel, texel, ShaderUniformDataType.Float);
         }
     }
 
@@ -215,7 +206,6 @@ public sealed class LitShader : IDisposable
             PointColor = Location("pointColor");
             PointInvRange = Location("pointInvRange");
             LightVP = Location("lightVP");
-            ShadowTexel = Location("shadowTexel");
             // The shadow map rides in the material's specular slot, which the mesh draw binds for us.
             unsafe
             {
@@ -226,7 +216,7 @@ public sealed class LitShader : IDisposable
         public Shader Shader { get; }
 
         public readonly int EmissionLocation, SunDirection, SunColor, AmbientSky, AmbientGround, ViewPos, FogColor, FogStart, FogEnd;
-        public readonly int PointCount, PointPosition, PointColor, PointInvRange, LightVP, ShadowTexel;
+        public readonly int PointCount, PointPosition, PointColor, PointInvRange, LightVP;
         public bool PointsValid, EmissionValid;
         public uint PointMask;
         public Vector3 Emission;

@@ -15,8 +15,9 @@ public sealed class MeshBatch : IDisposable
     readonly List<BatchPart> _parts = [];
     readonly List<BakedMesh> _meshes = [];
 
-    public MeshBatch(EngineMaterial material, bool castsShadows, int regionX, int regionZ)
+    public MeshBatch(EngineMaterial material, bool castsShadows, int regionX, int regionZ, bool isStatic = false)
     {
+        IsStatic = isStatic;
         Material = material;
         CastsShadows = castsShadows;
         RegionX = regionX;
@@ -26,6 +27,9 @@ public sealed class MeshBatch : IDisposable
     public EngineMaterial Material { get; }
 
     public bool CastsShadows { get; }
+
+    /// <summary>Whether its parts are still scenery.</summary>
+    public bool IsStatic { get; }
 
     /// <summary>The region of the ground, counted in <see cref="MeshBatches.RegionSize"/> steps along x and z.</summary>
     public int RegionX { get; }

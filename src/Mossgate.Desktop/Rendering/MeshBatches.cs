@@ -20,12 +20,10 @@ public sealed class MeshBatches : IDisposable
 
     /// <summary>
     /// The look of batches that merge plain materials: white, so that each part's colour, carried in
-    /// its vertices, shows as it is. Shadow casters are merged whatever their look (depth is all the
-    /// sun's map takes from them), the others when they print no picture and give off no light.
+    /// its vertices, shows as it is: those that print no picture and give off no light.
     /// </summary>
     public static readonly EngineMaterial VertexColours = new("Vertex Colours", Mossgate.Engine.Color.White);
 
-    readonly bool _castersOnly;
     readonly Dictionary<MeshRenderer, BatchPart> _parts = [];
     // Parts of renderers that left, kept for the next ones to come: footprints, boxes and effects come and go.
     readonly Stack<BatchPart> _spare = new();
@@ -33,27 +31,27 @@ public sealed class MeshBatches : IDisposable
     readonly List<MeshBatch> _batches = [];
     int _stamp;
 
-    /// <param name="castersOnly">Batch only the renderers that cast shadows, one batch per region for all looks.</param>
-    public MeshBatches(bool castersOnly = false) => _castersOnly = castersOnly;
-
     public IReadOnlyList<MeshBatch> Batches => _batches;
+
+    /// <summary>Counts the bakes of the static batches: what was drawn from them is out of date once it moves on.</summary>
+    public int StaticVersion { get; private set; }
 
     /// <summary>
     /// Takes this frame's active renderers: the solid ones are followed into their batches; the
     /// see-through ones, which must be sorted one by one, are added to <paramref name="single"/> when given.
     /// </summary>
-    public void Update(List<MeshRenderer> renderers, List<MeshRenderer>? single = null)
+    public void Update(IReadOnlyList<MeshRenderer> renderers, List<MeshRenderer>? single = null)
     {
         int stamp = ++_stamp;
         int seen = 0;
-        foreach (var r in renderers)
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             if (r.Material is { } m && m.Color.A < 1f)
             {
                 single?.Add(r);
                 continue;
             }
-            if (_castersOnly && !r.CastsShadows) continue;
             seen++;
             if (!_parts.TryGetValue(r, out var part))
             {
@@ -97,6 +95,7 @@ public sealed class MeshBatches : IDisposable
             // An emptied batch stays, meshless, for the parts that come back: a swinging axe or a
             // running character crosses the edge of a region back and forth.
             batch.Bake(library, builder);
+            if (batch.IsStatic) StaticVersion++;
         }
     }
 
@@ -108,10 +107,10 @@ public sealed class MeshBatches : IDisposable
         {
             var (x, z) = RegionOf(part);
             bool plain = material.Picture is null && material.Emission == Mossgate.Engine.Color.Black;
-            var key = new Key(_castersOnly || plain ? VertexColours : material, part.CastsShadows, part.Static, x, z);
+            var key = new Key(plain ? VertexColours : material, part.CastsShadows, part.Static, x, z);
             if (!_byKey.TryGetValue(key, out target))
             {
-                target = new MeshBatch(key.Material, part.CastsShadows, key.X, key.Z);
+                target = new MeshBatch(key.Material, part.CastsShadows, key.X, key.Z, part.Static);
                 _byKey.Add(key, target);
                 _batches.Add(target);
             }

@@ -25,7 +25,6 @@ public sealed class MeshLibrary : IDisposable
 
     public MeshLibrary()
     {
-        var half = new Vector3(0f, 0.5f, 0f);
         var box = FromRaylib(Raylib.GenMeshCube(1f, 1f, 1f), Vector3.Zero);
         var plane = FromRaylib(Raylib.GenMeshPlane(1f, 1f, 1, 1), Vector3.Zero);
         ReadOnlySpan<(int Rings, int Segments)> spheres = [(8, 12), (6, 8), (4, 6)];
@@ -39,8 +38,7 @@ public sealed class MeshLibrary : IDisposable
             Add(detail, MeshShape.Sphere, sphere);
             Add(detail, MeshShape.Cylinder, cylinder);
             Add(detail, MeshShape.Cone, ShapeMeshes.Cone(rounds[detail]));
-            // A unit cylinder between two half-spheres, drawn in that order.
-            Add(detail, MeshShape.Capsule, MeshData.Combine(cylinder, Moved(sphere, half), Moved(sphere, -half)));
+            Add(detail, MeshShape.Capsule, ShapeMeshes.Capsule(spheres[detail].Rings, spheres[detail].Segments));
         }
     }
 
@@ -86,9 +84,6 @@ public sealed class MeshLibrary : IDisposable
             Raylib.UnloadMesh(mesh);
         }
     }
-
-    static MeshData Moved(MeshData mesh, Vector3 offset) =>
-        MeshData.Weld(mesh.Positions, mesh.Normals, mesh.TexCoords, mesh.Indices, offset);
 
     public void Dispose()
     {

@@ -72,6 +72,8 @@ public sealed class PostProcess : IDisposable
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
+        uniform vec2 sceneMax;
+        uniform vec2 toBloom;
         uniform float exposure;
         uniform vec4 colorFilter;
         uniform float contrast;
@@ -79,10 +81,12 @@ public sealed class PostProcess : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * exp2(exposure);
+            // The scene fills only the corner of its texture it was drawn at; the last half texel is
+            // kept off, so the upscaled edge does not blend in what lies beyond it.
+            vec3 c = texture(texture0, min(fragTexCoord, sceneMax)).rgb * exp2(exposure);
             c *= colorFilter.rgb;
             c = (c - 0.5) * (1.0 + contrast / 100.0) + 0.5;
-            c += texture(bloomTexture, fragTexCoord).rgb * bloomIntensity * colorFilter.rgb;
+            c += texture(bloomTexture, fragTexCoord * toBloom).rgb * bloomIntensity * colorFilter.rgb;
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
@@ -92,9 +96,10 @@ public sealed class PostProcess : IDisposable
 
     readonly Shader _bright, _blur, _composite;
     readonly int _brightThreshold, _brightExposure, _brightDirection, _blurDirection;
-    readonly int _exposure, _filter, _contrast, _bloomIntensity, _bloomTexture;
+    readonly int _exposure, _filter, _contrast, _bloomIntensity, _bloomTexture, _sceneMax, _toBloom;
     RenderTexture2D _scene, _bloomA, _bloomB;
     int _width, _height;
+    int _sceneWidth, _sceneHeight;
 
     public PostProcess()
     {
@@ -110,16 +115,25 @@ public sealed class PostProcess : IDisposable
         _contrast = Raylib.GetShaderLocation(_composite, "contrast");
         _bloomIntensity = Raylib.GetShaderLocation(_composite, "bloomIntensity");
         _bloomTexture = Raylib.GetShaderLocation(_composite, "bloomTexture");
+        _sceneMax = Raylib.GetShaderLocation(_composite, "sceneMax");
+        _toBloom = Raylib.GetShaderLocation(_composite, "toBloom");
     }
 
-    /// <summary>The texture the scene is drawn into this frame.</summary>
-    public RenderTexture2D Scene => _scene;
+    /// <summary>The size the scene is drawn at this frame, in the corner of a texture the size of the screen.</summary>
+    public int SceneWidth => _sceneWidth;
 
-    /// <summary>Makes sure the targets match the screen.</summary>
-    public void Resize(int width, int height)
+    public int SceneHeight => _sceneHeight;
+
+    /// <summary>
+    /// Makes sure the targets match the screen and sets the part of it the scene is drawn at: the
+    /// targets keep the screen's size, so a change of scale allocates nothing.
+    /// </summary>
+    public void Resize(int width, int height, int sceneWidth, int sceneHeight)
     {
         width = Math.Max(width, 1);
         height = Math.Max(height, 1);
+        _sceneWidth = Math.Clamp(sceneWidth, 1, width);
+        _sceneHeight = Math.Clamp(sceneHeight, 1, height);
         if (width == _width && height == _height) return;
         Unload();
         _width = width;
@@ -132,17 +146,34 @@ public sealed class PostProcess : IDisposable
         Raylib.SetTextureFilter(_bloomB.Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>
+    /// Whether the bloom adds anything: it needs an intensity, and a threshold below the brightest the
+    /// exposed scene can be (its texture holds nothing above 1).
+    /// </summary>
+    public static bool AddsBloom(in PostSettings settings) =>
+        settings.BloomIntensity > 0f && settings.BloomThreshold < MathF.Pow(2f, settings.Exposure);
+
+    /// <summary>Starts drawing the scene: cleared to <paramref name="background"/>, drawn at its scale.</summary>
+    public void BeginScene(RColor background)
+    {
+        Raylib.BeginTextureMode(_scene);
+        Raylib.ClearBackground(background);
+        Rlgl.Viewport(0, 0, _sceneWidth, _sceneHeight);
+    }
+
+    public static void EndScene() => Raylib.EndTextureMode();
+
     /// <summary>Runs the bloom passes; call after the scene is drawn and before <see cref="Present"/>.</summary>
     public void PrepareBloom(in PostSettings settings)
     {
-        if (settings.BloomIntensity <= 0f) return;
+        if (!AddsBloom(settings)) return;
         Raylib.BeginTextureMode(_bloomA);
         Raylib.ClearBackground(RColor.Black);
         Raylib.BeginShaderMode(_bright);
         Raylib.SetShaderValue(_bright, _brightThreshold, settings.BloomThreshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_bright, _brightExposure, settings.Exposure, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_bright, _brightDirection, new Vector2(BlurSpread / _bloomA.Texture.Width, 0f), ShaderUniformDataType.Vec2);
-        DrawFlipped(_scene.Texture, _bloomA.Texture.Width, _bloomA.Texture.Height);
+        DrawFlipped(_scene.Texture, _sceneWidth, _sceneHeight, _bloomA.Texture.Width, _bloomA.Texture.Height);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
@@ -156,7 +187,7 @@ public sealed class PostProcess : IDisposable
         Raylib.ClearBackground(RColor.Black);
         Raylib.BeginShaderMode(_blur);
         Raylib.SetShaderValue(_blur, _blurDirection, direction, ShaderUniformDataType.Vec2);
-        DrawFlipped(from.Texture, to.Texture.Width, to.Texture.Height);
+        DrawFlipped(from.Texture, from.Texture.Width, from.Texture.Height, to.Texture.Width, to.Texture.Height);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
@@ -168,15 +199,20 @@ public sealed class PostProcess : IDisposable
         Raylib.SetShaderValue(_composite, _exposure, settings.Exposure, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_composite, _filter, settings.ColorFilter, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_composite, _contrast, settings.Contrast, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_composite, _bloomIntensity, MathF.Max(settings.BloomIntensity, 0f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_composite, _bloomIntensity, AddsBloom(settings) ? settings.BloomIntensity : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValueTexture(_composite, _bloomTexture, _bloomB.Texture);
-        DrawFlipped(_scene.Texture, _width, _height);
+        var max = new Vector2((_sceneWidth - 0.5f) / _width, (_sceneHeight - 0.5f) / _height);
+        Raylib.SetShaderValue(_composite, _sceneMax, max, ShaderUniformDataType.Vec2);
+        var toBloom = new Vector2((float)_width / _sceneWidth, (float)_height / _sceneHeight);
+        Raylib.SetShaderValue(_composite, _toBloom, toBloom, ShaderUniformDataType.Vec2);
+        DrawFlipped(_scene.Texture, _sceneWidth, _sceneHeight, _width, _height);
         Raylib.EndShaderMode();
     }
 
-    // Render textures are stored bottom-up; a negative source height turns them the right way.
-    static void DrawFlipped(Texture2D texture, int width, int height) =>
-        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RColor.White);
+    // Render textures are stored bottom-up; a negative source height turns them the right way. The
+    // source is the corner of the texture that was drawn.
+    static void DrawFlipped(Texture2D texture, int sourceWidth, int sourceHeight, int width, int height) =>
+        Raylib.DrawTexturePro(texture, new Rectangle(0, 0, sourceWidth, -sourceHeight), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, RColor.White);
 
     void Unload()
     {

@@ -36,6 +36,42 @@ public static class ShapeMeshes
         return b.Build();
     }
 
+    /// <summary>
+    /// A capsule of diameter 1 and height 2: a sphere's northern half raised by 0.5, its southern half
+    /// lowered by 0.5 and an open tube between them. No face lies inside it, where it would be set up
+    /// in every pass and never seen.
+    /// </summary>
+    public static MeshData Capsule(int rings = 8, int segments = 12)
+    {
+        var b = new Builder();
+        int half = rings / 2;
+        // Rows of the northern half, then the southern half from the equator again: the band
+        // between the two equators is the tube.
+        int rows = rings + 2;
+        for (int row = 0; row < rows; row++)
+        {
+            int i = row <= half ? row : row - 1;
+            float theta = MathF.PI * i / rings;
+            float lift = row <= half ? 0.5f : -0.5f;
+            for (int j = 0; j <= segments; j++)
+            {
+                float phi = 2f * MathF.PI * j / segments;
+                var n = new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi));
+                b.Vertex(n * 0.5f + new Vector3(0f, lift, 0f), n, new Vector2((float)j / segments, (float)row / (rows - 1)));
+            }
+        }
+        for (int row = 0; row < rows - 1; row++)
+        {
+            for (int j = 0; j < segments; j++)
+            {
+                int a = row * (segments + 1) + j, c = a + segments + 1;
+                if (row > 0) b.Triangle(a, a + 1, c);
+                if (row < rows - 2) b.Triangle(a + 1, c + 1, c);
+            }
+        }
+        return b.Build();
+    }
+
     /// <summary>A cylinder of diameter 1 and height 1, closed at both ends.</summary>
     public static MeshData Cylinder(int segments = 12)
     {

@@ -22,18 +22,15 @@ public sealed class WorldRenderer : IDisposable
     const float SeaLevel = -0.3f;
     static readonly EngineColor s_seaColor = EngineColor.FromHex("#2a86b8");
 
-    readonly List<MeshRenderer> _renderers = [];
     readonly List<MeshRenderer> _single = [];
     readonly List<MeshRenderer> _highlighted = [];
     readonly List<Light> _lights = [];
-    readonly List<HighlightEffect> _highlights = [];
     readonly PointLightSet _points = new();
     // This frame's see-through renderers, placed once for both passes.
     readonly DrawList _singles = new();
     readonly DrawList _opaque = new();
     readonly DrawList _translucent = new();
     readonly MeshBatches _batches = new();
-    readonly MeshBatches _casters = new(castersOnly: true);
     readonly MeshBuilder _builder = new();
     readonly MeshLibrary _meshes = new();
     readonly LitShader _shader = new();
@@ -48,6 +45,8 @@ public sealed class WorldRenderer : IDisposable
     PostSettings _postSettings = PostSettings.Neutral;
     Vector3 _sunDirection, _sunColor, _ambientSky, _ambientGround;
     bool _sunShadows;
+    // The bakes of the static casters the still shadow map was last drawn from.
+    int _shadowedVersion = -1;
     // Raylib's own clip planes, which the shadow map's depth range and bias are tuned for.
     readonly double _shadowNear = Rlgl.GetCullDistanceNear(), _shadowFar = Rlgl.GetCullDistanceFar();
 
@@ -68,26 +67,30 @@ public sealed class WorldRenderer : IDisposable
         Raylib.SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
+    /// <summary>The scale the 3D scene is drawn at; by default it adjusts itself to hold 60 frames a second.</summary>
+    public RenderScale Scale { get; set; } = new(1000f / 60f);
+
     /// <summary>The grading of the last frame, read from the scene's post-processing volume.</summary>
     public PostSettings PostSettings => _postSettings;
 
     /// <summary>Draws the scene into the off-screen targets; call before the screen's drawing begins.</summary>
     public void Render(World world, int width, int height)
     {
-        _post.Resize(width, height);
+        Scale.AddFrame(Raylib.GetFrameTime() * 1000f);
+        _post.Resize(width, height, Scale.Of(width), Scale.Of(height));
         var camera = world.MainCamera;
         var sky = camera?.Background ?? new EngineColor(0.53f, 0.78f, 0.92f);
 
-        _renderers.Clear();
-        world.FindObjectsOfType(_renderers);
-        foreach (var r in _renderers)
-            if (r.Material?.Picture is { } picture) _pictures.Prepare(picture.Key);
+        var registry = RenderRegistry.Of(world);
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+            if (renderers[i].Material?.Picture is { } picture) _pictures.Prepare(picture.Key);
         _single.Clear();
-        _batches.Update(_renderers, _single);
+        _batches.Update(renderers, _single);
         _batches.Bake(_meshes, _builder);
         PlaceSingles();
-        ReadPostProcessing(world);
-        var env = world.FindObjectOfType<SceneEnvironment>();
+        ReadPostProcessing(registry.Volume);
+        var env = registry.Environment;
         SetLights(world, env);
 
         Camera3D view = default;
@@ -104,8 +107,7 @@ public sealed class WorldRenderer : IDisposable
             _shader.SetFrame(eye, _sunDirection, _sunColor, _ambientSky, _ambientGround, new Vector3(fog.R, fog.G, fog.B), fogStart, fogEnd);
         }
 
-        Raylib.BeginTextureMode(_post.Scene);
-        Raylib.ClearBackground(SpaceConversion.ToRaylib(sky));
+        _post.BeginScene(SpaceConversion.ToRaylib(sky));
         if (camera is not null)
         {
             float near = MathF.Max(camera.NearClip, 0.001f);
@@ -131,7 +133,7 @@ public sealed class WorldRenderer : IDisposable
             // Last among the solids, so the depth test skips the sea wherever the island covers it.
             DrawSea(camera.Transform.Position);
             for (int i = 0; i < _translucent.Count; i++) DrawLit(_translucent[i]);
-            DrawHighlights(world, camera);
+            DrawHighlights(registry.Highlights, world.Screen.Height, camera);
             DrawParticles(world, view);
             Raylib.EndMode3D();
             Rlgl.SetClipPlanes(_shadowNear, _shadowFar);
@@ -189,10 +191,9 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Shows the graded scene on the screen; call between BeginDrawing and EndDrawing.</summary>
     public void Present() => _post.Present(_postSettings);
 
-    void ReadPostProcessing(World world)
+    void ReadPostProcessing(PostProcessVolume? volume)
     {
         _postSettings = PostSettings.Neutral;
-        var volume = world.FindObjectOfType<PostProcessVolume>();
         if (volume is not { Enabled: true, Profile: { } profile }) return;
         if (profile.TryGet<ColorGrading>(out var grading))
         {
@@ -210,15 +211,19 @@ public sealed class WorldRenderer : IDisposable
 
     void SetLights(World world, SceneEnvironment? env)
     {
+        // Walked in the scene's order, which decides among lights that reach a draw equally well
+        // (all those inside a merged batch's box), and so how the shelter's rooms are lit.
         _lights.Clear();
         world.FindObjectsOfType(_lights);
+        var lights = _lights;
         _sunDirection = SpaceConversion.ToRaylib(Vector3.Normalize(new Vector3(-0.3f, -1f, 0.4f)));
         _sunColor = Vector3.Zero;
         _sunShadows = false;
         _points.Clear();
         bool haveSun = false;
-        foreach (var l in _lights)
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (!l.Enabled) continue;
             var c = new Vector3(l.Color.R, l.Color.G, l.Color.B) * l.Intensity;
             if (l.Kind == LightKind.Directional && !haveSun)
@@ -248,19 +253,19 @@ public sealed class WorldRenderer : IDisposable
             var focus = cameraPosition;
             if (cameraForward.Y < -0.05f) focus += cameraForward * (-cameraPosition.Y / cameraForward.Y);
             Rlgl.SetClipPlanes(_shadowNear, _shadowFar);
-            // The casters in far fewer batches than their looks need: one draw per region.
-            _casters.Update(_renderers);
-            _casters.Bake(_meshes, _builder);
-            _shadows.Begin(SpaceConversion.ToRaylib(focus), _sunDirection);
+            // The casters are the lit pass's own batches, already baked: what moves is baked once a frame.
+            bool redraw = _shadows.Place(SpaceConversion.ToRaylib(focus), _sunDirection, _batches.StaticVersion != _shadowedVersion);
             // Only casters inside the sun's box can darken the ground the map covers.
             var box = new Frustum(Matrix4x4.Transpose(_shadows.LightViewProjection));
-            var batches = _casters.Batches;
-            for (int i = 0; i < batches.Count; i++)
+            if (redraw)
             {
-                var batch = batches[i];
-                for (int j = 0; j < batch.Meshes.Count; j++)
-                    if (box.Intersects(batch.Meshes[j].Bounds)) _shadows.DrawCaster(batch.Meshes[j].Mesh, Matrix4x4.Identity);
+                _shadows.BeginStill();
+                DrawCasters(box, still: true);
+                _shadows.End(width, height);
+                _shadowedVersion = _batches.StaticVersion;
             }
+            _shadows.BeginMoving();
+            DrawCasters(box, still: false);
             for (int i = 0; i < _singles.Count; i++)
             {
                 ref readonly var item = ref _singles[i];
@@ -268,7 +273,20 @@ public sealed class WorldRenderer : IDisposable
             }
             _shadows.End(width, height);
         }
-        _shader.SetShadows(on, _shadows.LightViewProjection, 1f / _shadows.Size);
+        _shader.SetShadows(on, _shadows.LightViewProjection);
+    }
+
+    // The caster batches that are still scenery, or the others.
+    void DrawCasters(in Frustum box, bool still)
+    {
+        var batches = _batches.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (!batch.CastsShadows || batch.IsStatic != still) continue;
+            for (int j = 0; j < batch.Meshes.Count; j++)
+                if (box.Intersects(batch.Meshes[j].Bounds)) _shadows.DrawCaster(batch.Meshes[j].Mesh, Matrix4x4.Identity);
+        }
     }
 
     void DrawSea(Vector3 cameraPosition)
@@ -296,16 +314,15 @@ public sealed class WorldRenderer : IDisposable
         if (picture) SetAlbedoTexture(_white);
     }
 
-    void DrawHighlights(World world, Mossgate.Engine.Rendering.Camera camera)
+    void DrawHighlights(IReadOnlyList<HighlightEffect> highlights, int screenHeight, Mossgate.Engine.Rendering.Camera camera)
     {
-        _highlights.Clear();
-        world.FindObjectsOfType(_highlights);
-        if (_highlights.Count == 0) return;
-        float pixelsPerUnitAtOne = world.Screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f));
+        if (highlights.Count == 0) return;
+        float pixelsPerUnitAtOne = screenHeight / (2f * MathF.Tan(camera.FieldOfView * MathX.Deg2Rad * 0.5f));
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(0); // cull front faces: only the shell's far side shows, around the object
-        foreach (var h in _highlights)
+        for (int i = 0; i < highlights.Count; i++)
         {
+            var h = highlights[i];
             if (!h.Enabled) continue;
             unsafe
             {
@@ -376,7 +393,6 @@ public sealed class WorldRenderer : IDisposable
         Raylib.UnloadTexture(_dot);
         _pictures.Dispose();
         _batches.Dispose();
-        _casters.Dispose();
         _post.Dispose();
         _shadows.Dispose();
         _outline.Dispose();

@@ -10,4 +10,8 @@ public sealed class HighlightEffect : Component
 
     /// <summary>Thickness of the outline in screen pixels.</summary>
     public float OutlineWidth = 3f;
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.Existing(World)?.Remove(this);
 }

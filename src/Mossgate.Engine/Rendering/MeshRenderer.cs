@@ -26,4 +26,8 @@ public sealed class MeshRenderer : Component
             else Materials[0] = value;
         }
     }
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.Existing(World)?.Remove(this);
 }

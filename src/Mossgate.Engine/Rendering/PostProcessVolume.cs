@@ -4,4 +4,8 @@ namespace Mossgate.Engine.Rendering;
 public sealed class PostProcessVolume : Component
 {
     public PostProcessProfile? Profile;
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.Existing(World)?.Remove(this);
 }

@@ -20,4 +20,8 @@ public sealed class SceneEnvironment : Component
 
     /// <summary>Distance from the camera where fog hides everything.</summary>
     public float FogEnd = 120f;
+
+    protected internal override void OnEnabled() => RenderRegistry.Of(World).Add(this);
+
+    protected internal override void OnDisabled() => RenderRegistry.Existing(World)?.Remove(this);
 }

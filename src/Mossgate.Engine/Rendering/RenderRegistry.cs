@@ -1,0 +1,45 @@
+namespace Mossgate.Engine.Rendering;
+
+/// <summary>
+/// The world's enabled renderers, highlights and screen settings, each listed as it is enabled and
+/// dropped as it is disabled, so that a renderer reads them each frame without walking the scene.
+/// </summary>
+public sealed class RenderRegistry : WorldSystem
+{
+    readonly List<MeshRenderer> _renderers = [];
+    readonly List<HighlightEffect> _highlights = [];
+    readonly List<SceneEnvironment> _environments = [];
+    readonly List<PostProcessVolume> _volumes = [];
+
+    /// <summary>The world's registry, added on first use.</summary>
+    public static RenderRegistry Of(World world) => world.GetSystem<RenderRegistry>() ?? world.AddSystem(new RenderRegistry());
+
+    /// <summary>Enabled renderers on active objects, in the order they were enabled.</summary>
+    public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    public IReadOnlyList<HighlightEffect> Highlights => _highlights;
+
+    /// <summary>The first enabled environment, if any.</summary>
+    public SceneEnvironment? Environment => _environments.Count > 0 ? _environments[0] : null;
+
+    /// <summary>The first enabled post-processing volume, if any.</summary>
+    public PostProcessVolume? Volume => _volumes.Count > 0 ? _volumes[0] : null;
+
+    internal static RenderRegistry? Existing(World world) => world.GetSystem<RenderRegistry>();
+
+    internal void Add(MeshRenderer r) => _renderers.Add(r);
+
+    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+
+    internal void Add(HighlightEffect h) => _highlights.Add(h);
+
+    internal void Remove(HighlightEffect h) => _highlights.Remove(h);
+
+    internal void Add(SceneEnvironment e) => _environments.Add(e);
+
+    internal void Remove(SceneEnvironment e) => _environments.Remove(e);
+
+    internal void Add(PostProcessVolume v) => _volumes.Add(v);
+
+    internal void Remove(PostProcessVolume v) => _volumes.Remove(v);
+}
