@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Mossgate.Engine.Widgets;
 
 /// <summary>
-/// Lays out the canvases and routes the pointer to widgets. Layout runs at the start of a frame,
-/// so a press is tested against what is on screen, and at its end, for the renderer. A press on an
+/// Lays out the canvases and routes the pointer to widgets. Layout runs at the end of a frame, for
+/// the renderer, and again at the start of the next only when a press or a resized window needs it,
+/// so a press is tested against what is on screen. A press on an
 /// interactive widget of a screen overlay is taken by the UI: the widget keeps the pointer until
 /// release and the game's input reports the press as taken.
 /// </summary>
@@ -15,6 +16,8 @@ public sealed class UiSystem : WorldSystem
     InteractiveWidget? _captured;
     int _pass;
     int _drawIndex;
+    int _laidOutWidth;
+    int _laidOutHeight;
 
     /// <summary>The enabled canvases in drawing order as of the last layout: world canvases far to near, then overlays by sort order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -26,6 +29,8 @@ public sealed class UiSystem : WorldSystem
     public void LayoutNow()
     {
         _pass++;
+        _laidOutWidth = World.Screen.Width;
+        _laidOutHeight = World.Screen.Height;
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].PlaceRoot(_pass);
         SortForDrawing();
         _drawIndex = 0;
@@ -41,7 +46,9 @@ public sealed class UiSystem : WorldSystem
 
     protected internal override void FrameStart()
     {
-        LayoutNow();
+        // The last frame's end laid out what is on screen and nothing has run since, so only a press,
+        // which is tested against the rectangles, and a window resized since then need a fresh layout.
+        if (_pass == 0 || World.Input.PointerPressed || World.Screen.Width != _laidOutWidth || World.Screen.Height != _laidOutHeight) LayoutNow();
         RoutePointer();
     }
 

@@ -84,6 +84,24 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_press_and_a_drag_are_tested_against_what_is_on_screen_now_not_at_the_last_layout()
+    {
+        var ui = new UiScene();
+        ui.Frame();
+        // Made between frames, after the last layout: a press must still find it.
+        var slider = ui.AddSlider();
+        ui.Frame(true, 540f, 360f);
+        Assert.Same(slider, ui.World.Ui.PointerCapture);
+        Assert.Equal(2.5f, slider.Value, 3);
+
+        // The window doubles while the slider is held: the drag reads the slider where it is drawn now.
+        ui.World.Screen.Width = 2560;
+        ui.World.Screen.Height = 1440;
+        ui.Frame(true, 1280f, 720f);
+        Assert.Equal(5f, slider.Value, 3);
+    }
+
+    [Fact]
     public void A_press_goes_to_the_topmost_widget_and_misses_outside_every_widget()
     {
         var ui = new UiScene();
