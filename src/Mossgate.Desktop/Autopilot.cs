@@ -64,6 +64,9 @@ public sealed class Autopilot
     const float CelebrationSeconds = 3f;
     double _winSeenAt = double.NaN;
 
+    /// <summary>Where the tutorial's arrow was read to point this frame, if it was up.</summary>
+    internal Vector3? ShownByTutorial { get; private set; }
+
     /// <summary>What the character is about, for the balance report.</summary>
     public string Intent { get; private set; } = "";
 
@@ -82,12 +85,14 @@ public sealed class Autopilot
         if (player == null || player.isMining || player.inFight)
         {
             Intent = player == null ? "" : player.inFight ? "fighting" : "mining";
+            ShownByTutorial = null;
             input.SetSteering(Vector2.Zero);
             return;
         }
         var at = player.Transform.Position;
         CountMachineBoxes(world, player);
         var shown = TutorialPlace(world, player, at, out var shownPad, out int shownPoint);
+        ShownByTutorial = shown;
         var errand = Errand(world, player, at, shownPad);
         if (errand is { } e && FlatDistanceSquared(e, at) < OnSpot)
         {
@@ -99,7 +104,7 @@ public sealed class Autopilot
         if (NearEnemy(world, player, at) is { } enemy)
         {
             target = enemy;
-            Intent = "chasing an enemy";
+            Intent = BalanceReport.ChasingAnEnemy;
         }
         else if (errand != null) target = errand;
         else if (shown != null && shownPad == null && shownPoint < 0)
@@ -190,51 +195,65 @@ public sealed class Autopilot
     }
 
     /// <summary>
-    /// While the tutorial's arrow is up, the place it points at: of the places a player knows (the
-    /// shelter's door, the pay spots, the computer's spot, the palms and piles), the one whose place on
-    /// the screen lies most nearly the way the arrow points, the nearest of those in line.
+    /// While the tutorial's arrow is up, the place it points at: of the places of the kind its line
+    /// speaks of (the palms, the computer's spot, or the pay spots), the one whose place on the screen lies most
+    /// nearly the way the arrow points; but the shelter's door when it lies in that line from outside,
+    /// for the way in starts there.
     /// </summary>
     Vector3? TutorialPlace(World world, Player player, Vector3 at, out InteractionPoint? pad, out int point)
     {
         pad = null;
         point = -1;
-        if (!_sight.TutorialArrow(out var arrowAt, out var pointing) || world.MainCamera is not { } camera) return null;
+        if (!_sight.TutorialArrow(out var arrowAt, out var pointing, out string line) || world.MainCamera is not { } camera) return null;
         pointing = Vector2.Normalize(pointing);
-        var best = new Aim(float.NegativeInfinity, float.MaxValue, default, null, -1);
-        // The door is where the way in starts; once at it (or in), the arrow shows what lies beyond.
-        if (player.IsOutside && FlatDistanceSquared(IslandLayout.ShelterDoor, at) > TutorPart.NearDistance * TutorPart.NearDistance)
-            best = Better(best, camera, arrowAt, pointing, at, IslandLayout.ShelterDoor, null, -1);
+        // The line says what kind of place the arrow shows: palms, the computer, or else a spot to pay on.
+        bool palms = line.Contains("palm", StringComparison.OrdinalIgnoreCase);
+        bool computer = !palms && line.Contains("computer", StringComparison.OrdinalIgnoreCase) && !line.Contains("computer room", StringComparison.OrdinalIgnoreCase);
+        float bestCos = float.NegativeInfinity;
+        Vector3 best = default;
         var rooms = _sight.Rooms;
-        for (int i = 0; i < rooms.Count; i++)
+        for (int i = 0; i < rooms.Count && !palms && !computer; i++)
         {
             var spot = rooms[i]._interactionPoint;
-            if (spot.GameObject.ActiveInHierarchy) best = Better(best, camera, arrowAt, pointing, at, spot.Transform.Position, spot, -1);
+            if (spot.GameObject.ActiveInHierarchy && Closer(camera, arrowAt, pointing, spot.Transform.Position, ref bestCos, ref best)) pad = spot;
         }
-        if (_sight.SellSpot is { } sell) best = Better(best, camera, arrowAt, pointing, at, sell.Transform.Position, sell, -1);
+        if (!palms && _sight.SellSpot is { } sell && Closer(camera, arrowAt, pointing, sell.Transform.Position, ref bestCos, ref best)) pad = sell;
         var points = _sight.Points;
-        for (int i = 0; i < points.Count; i++) best = Better(best, camera, arrowAt, pointing, at, points[i].Transform.Position, null, i);
-        if (best.Cos == float.NegativeInfinity) return null;
-        pad = best.Pad;
-        point = best.Point;
-        return best.Place;
+        for (int i = 0; i < points.Count && palms; i++)
+        {
+            if (points[i].ResourcesName != eResourcesName.Wood || !Closer(camera, arrowAt, pointing, points[i].Transform.Position, ref bestCos, ref best)) continue;
+            point = i;
+            pad = null;
+        }
+        // Once at the door (or in), the arrow shows what lies beyond it.
+        var door = IslandLayout.ShelterDoor;
+        float doorCos = float.NegativeInfinity;
+        Vector3 doorPlace = default;
+        if (player.IsOutside && FlatDistanceSquared(door, at) > TutorPart.NearDistance * TutorPart.NearDistance
+            && Closer(camera, arrowAt, pointing, door, ref doorCos, ref doorPlace) && doorCos > bestCos - InLine)
+        {
+            pad = null;
+            point = -1;
+            return door;
+        }
+        return bestCos == float.NegativeInfinity ? null : best;
     }
-
-    readonly record struct Aim(float Cos, float Distance, Vector3 Place, InteractionPoint? Pad, int Point);
 
     // Within about three degrees counts as in line.
     const float InLine = 0.0015f;
 
-    static Aim Better(Aim best, Engine.Rendering.Camera camera, Vector2 arrowAt, Vector2 pointing, Vector3 at, Vector3 place, InteractionPoint? pad, int point)
+    /// <summary>Whether <paramref name="place"/> lies more nearly the way the arrow points than the best so far; if so it becomes the best.</summary>
+    static bool Closer(Engine.Rendering.Camera camera, Vector2 arrowAt, Vector2 pointing, Vector3 place, ref float bestCos, ref Vector3 best)
     {
         var s = camera.WorldToScreenPoint(place);
-        if (s.Z <= 0f) return best;
+        if (s.Z <= 0f) return false;
         var v = new Vector2(s.X, s.Y) - arrowAt;
-        if (v.LengthSquared() < 1f) return best;
+        if (v.LengthSquared() < 1f) return false;
         float cos = Vector2.Dot(Vector2.Normalize(v), pointing);
-        float distance = FlatDistanceSquared(place, at);
-        if (cos > best.Cos + InLine || (cos > best.Cos - InLine && distance < best.Distance))
-            return new Aim(Math.Max(cos, best.Cos), distance, place, pad, point);
-        return best;
+        if (cos <= bestCos) return false;
+        bestCos = cos;
+        best = place;
+        return true;
     }
 
     /// <summary>An enemy on its way that has come close, while the character is outside where fights happen.</summary>
@@ -402,7 +421,7 @@ public sealed class Autopilot
 
     Vector3 BoxTarget(BaseResourcesBox box)
     {
-        Intent = IsMachineBox(box) ? "fetching machine boxes" : "gathering";
+        Intent = IsMachineBox(box) ? BalanceReport.FetchingMachineBoxes : "gathering";
         return box.Transform.Position;
     }
 

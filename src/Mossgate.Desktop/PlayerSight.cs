@@ -165,17 +165,19 @@ public sealed class PlayerSight
 
     /// <summary>
     /// The tutorial's arrow while a step shows it: where it stands on the screen and the way it points
-    /// (both in pixels from the bottom left). False when no arrow is up.
+    /// (both in pixels from the bottom left), and the step's line of text. False when no arrow is up.
     /// </summary>
-    public bool TutorialArrow(out Vector2 at, out Vector2 pointing)
+    public bool TutorialArrow(out Vector2 at, out Vector2 pointing, out string line)
     {
         at = pointing = default;
+        line = "";
         foreach (var step in _tutorSteps)
         {
             if (step.IsDestroyed || !step.GameObject.ActiveInHierarchy) continue;
             var arrow = step._arrow;
             if (!arrow.GameObject.ActiveInHierarchy || arrow.GameObject.GetComponent<RectTransform>() is not { } rect) return false;
             at = rect.ScreenPosition;
+            line = step._tutorText.Content;
             var up = arrow.Up;
             pointing = new Vector2(up.X, up.Y);
             return pointing.LengthSquared() > 1e-6f;

@@ -24,6 +24,8 @@ public class PlaythroughProcessTests
         Assert.Single(Lines(first.StdErr, "Airplane_Bought"));
         var saved = FilePreferenceStore.Open(dir.Path);
         var levels = s_rooms.Select(r => saved.GetString(r)).ToArray();
+        // The tutorial ran to its end.
+        Assert.Equal(4, saved.GetInt("tutor_ShelterGame", -1));
         // Every game starts as the islander; the wardrobe was paid once for another look.
         var look = saved.GetString(PlayerSpawner.prefsName);
         Assert.NotEqual("Player_Islander", look);
