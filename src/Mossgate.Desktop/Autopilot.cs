@@ -25,8 +25,12 @@ public sealed class Autopilot
     const float MiningSecondsPerPart = 0.8f;
     const float PickUpSeconds = 0.3f;
 
-    // A path is planned again when its target moves or after a while, in case something stood in the way.
-    const float ReplanSeconds = 2f;
+    // A path is planned again when its target moves, or when the character has made no headway along
+    // it for a while, as when something stood in the way.
+    const float StuckSeconds = 1f;
+    const float Headway = 0.5f;
+    Vector3 _headwayFrom;
+    double _headwaySince;
     const float TargetMoved = 0.5f * 0.5f;
     readonly List<Vector3> _path = [];
     Vector3 _pathTarget;
@@ -304,10 +308,19 @@ public sealed class Autopilot
     Vector3 NextCorner(World world, Vector3 at, Vector3 target)
     {
         double now = world.Time.Time;
-        if (FlatDistanceSquared(target, _pathTarget) > TargetMoved || now - _plannedAt > ReplanSeconds)
+        // Held up (a dweller or an enemy in the way, a corner cut too close): no headway for a while.
+        if (FlatDistanceSquared(at, _headwayFrom) > Headway * Headway || now - _headwaySince > StuckSeconds * 2)
+        {
+            _headwayFrom = at;
+            _headwaySince = now;
+        }
+        bool stuck = now - _headwaySince > StuckSeconds;
+        if (FlatDistanceSquared(target, _pathTarget) > TargetMoved || stuck || _path.Count == 0 && now - _plannedAt > StuckSeconds)
         {
             _pathTarget = target;
             _plannedAt = now;
+            _headwayFrom = at;
+            _headwaySince = now;
             // In the open the way is straight; only round walls and trunks is a path planned.
             if (world.Navigation.HasClearLine(at, target, CharacterRadius))
             {

@@ -5,7 +5,11 @@ namespace Mossgate.Desktop;
 /// <summary>Draws a balance report: money on the left axis, every room's level on the right, over game minutes.</summary>
 public static class BalanceChart
 {
-    public static void Draw(IReadOnlyList<BalanceSample> samples, IReadOnlyList<eUpdatedObjNames> rooms, string pngPath)
+    public static void Draw(IReadOnlyList<BalanceSample> samples, IReadOnlyList<eUpdatedObjNames> rooms, string pngPath) =>
+        Plot(samples, rooms).SavePng(pngPath, 1400, 700);
+
+    /// <summary>The chart itself, before it is drawn to a file.</summary>
+    public static Plot Plot(IReadOnlyList<BalanceSample> samples, IReadOnlyList<eUpdatedObjNames> rooms)
     {
         var plot = new Plot();
         var minutes = new double[samples.Count];
@@ -58,6 +62,6 @@ public static class BalanceChart
         plot.Axes.SetLimitsY(0, most * 1.05, plot.Axes.Left);
         plot.Axes.SetLimitsX(0, Math.Max(1.0, minutes.Length > 0 ? minutes[^1] : 1.0));
         plot.ShowLegend(Alignment.UpperLeft);
-        plot.SavePng(pngPath, 1400, 700);
+        return plot;
     }
 }
