@@ -68,6 +68,9 @@ public sealed class Autopilot
     const float CelebrationSeconds = 3f;
     double _winSeenAt = double.NaN;
 
+    /// <summary>How many paths round walls and trunks have been planned.</summary>
+    internal int PathsPlanned { get; private set; }
+
     /// <summary>Where the tutorial's arrow was read to point this frame, if it was up.</summary>
     internal Vector3? ShownByTutorial { get; private set; }
 
@@ -327,7 +330,11 @@ public sealed class Autopilot
                 _path.Clear();
                 _path.Add(target);
             }
-            else if (!world.Navigation.TryFindPath(at, target, CharacterRadius, _path)) _path.Clear();
+            else
+            {
+                PathsPlanned++;
+                if (!world.Navigation.TryFindPath(at, target, CharacterRadius, _path)) _path.Clear();
+            }
             _nextCorner = 0;
             // A path to a place it cannot reach ends at the nearest place it can, which for a box past
             // a wall may be on the wrong side of it.
@@ -392,7 +399,7 @@ public sealed class Autopilot
                 if (box == givenUp || !PlayerSight.LiesAbout(box) || _unreachable.Contains(box) || IsMachineBox(box)) continue;
                 var p = box.Transform.Position;
                 float seconds = Walk(at, p) / Speed + PickUpSeconds + Walk(p, home) / Speed / HandsCapacity;
-                float rate = _sight.LeastPrice(box.Resources.ResourcesName) / seconds;
+                float rate = _sight.LeastPrice(PlayerSight.KindOf(box)) / seconds;
                 if (rate > bestRate)
                 {
                     bestRate = rate;
@@ -430,7 +437,7 @@ public sealed class Autopilot
         return bestPoint >= 0 ? points[bestPoint].Transform.Position : null;
     }
 
-    static bool IsMachineBox(BaseResourcesBox box) => box.Resources.ResourcesName is eResourcesName.Energy or eResourcesName.Watter or eResourcesName.Food;
+    static bool IsMachineBox(BaseResourcesBox box) => PlayerSight.KindOf(box) is eResourcesName.Energy or eResourcesName.Watter or eResourcesName.Food;
 
     Vector3 BoxTarget(BaseResourcesBox box)
     {

@@ -6,6 +6,7 @@ using Mossgate.Engine.Physics;
 using Mossgate.Engine.Rendering;
 using Mossgate.Engine.Widgets;
 using Mossgate.Equipment;
+using Mossgate.Resources;
 using Mossgate.Rooms;
 using Mossgate.UI;
 
@@ -35,12 +36,14 @@ public sealed class PlayerSight
     AIManager? _population;
     readonly List<ResourcesUICounter> _counters = [];
 
-    readonly List<BaseResourcesBox> _boxes = [];
-    readonly List<BaseEnemy> _enemies = [];
+    // Room for all the boxes a busy island shows at once, so a look never has to grow the list.
+    readonly List<BaseResourcesBox> _boxes = new(128);
+    readonly List<BaseEnemy> _enemies = new(16);
     double _boxesSeenAt = double.NegativeInfinity, _enemiesSeenAt = double.NegativeInfinity;
 
     Player? _lookedAt;
     MeshRenderer? _shirt;
+    readonly List<MeshRenderer> _renderers = [];
 
     /// <summary>Learns the island's fixed places the first time it is on screen; false while it is not (the loading screen).</summary>
     public bool Remember(World world)
@@ -105,10 +108,24 @@ public sealed class PlayerSight
             _boxesSeenAt = now;
             _boxes.Clear();
             foreach (var point in _points) _boxes.AddRange(point.listCreatedResourcesBoxes);
-            foreach (var floor in _machineFloors) _boxes.AddRange(floor);
+            // By index: a machine's list is of its own kind of box, and enumerating it as boxes in general would allocate.
+            foreach (var floor in _machineFloors)
+                for (int i = 0; i < floor.Count; i++) _boxes.Add(floor[i]);
         }
         return _boxes;
     }
+
+    /// <summary>What a box holds, told by its look (its colour and picture) as a player tells it.</summary>
+    public static eResourcesName KindOf(BaseResourcesBox box) => box switch
+    {
+        WoodBox => eResourcesName.Wood,
+        StoneBox => eResourcesName.IronStone,
+        EnergyBox => eResourcesName.Energy,
+        WatterBox => eResourcesName.Watter,
+        FoodBox => eResourcesName.Food,
+        // A kind of box the bot has never seen: go by what it says it holds.
+        _ => box.Resources.ResourcesName,
+    };
 
     /// <summary>Whether a box still lies on the ground: not in the hands, not flying to the computer.</summary>
     public static bool LiesAbout(BaseResourcesBox box) =>
@@ -157,7 +174,9 @@ public sealed class PlayerSight
         {
             _lookedAt = player;
             _shirt = null;
-            foreach (var renderer in player.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            _renderers.Clear();
+            player.GameObject.GetComponentsInChildren(_renderers, includeInactive: true);
+            foreach (var renderer in _renderers)
                 if (renderer.Name == "TorsoMesh") _shirt = renderer;
         }
         return _shirt?.Material is { } shirt && shirt.Color == s_firstShirt;

@@ -3,10 +3,15 @@ using Mossgate.Engine;
 
 namespace Mossgate.Desktop.Tests;
 
-/// <summary>The bot reads the tutorial's arrow off the screen and goes where it points, in the game's own scene.</summary>
-public class AutopilotTutorialTests
+/// <summary>The bot in the game's own scene: it reads the tutorial's arrow off the screen and goes where it points, and steers without allocating.</summary>
+public sealed class AutopilotSceneTests : IDisposable
 {
     const double Settle = 0.25;
+
+    // Each test plays a game of its own in this process: it starts as a new process would.
+    public AutopilotSceneTests() => StaticState.ResetAll();
+
+    public void Dispose() => StaticState.ResetAll();
 
     [Fact]
     public void From_a_fresh_start_the_bot_reads_every_tutorial_arrow_as_the_place_it_points_at_and_ends_the_tutorial()
@@ -56,6 +61,35 @@ public class AutopilotTutorialTests
         // Every step with an arrow was read: the way in, the palm, the way to the computer, the generator room.
         Assert.Equal([0, 1, 2, 3], stepsSeen.Order());
         Assert.True(misread == 0, $"{misread} of {read} frames misread the arrow{examples}");
+    }
+
+    [Fact]
+    public void Steering_allocates_nothing_but_the_paths_it_plans_once_the_island_is_learnt()
+    {
+        using var dir = new TempFolder();
+        using var session = GameSession.Start(LaunchOptions.Parse(["--headless", "--seconds", "300", "--seed", "3", "--data-dir", dir.Path]));
+        var world = session.World;
+        var bot = new Autopilot();
+        long allocated = 0;
+        int frames = 0;
+        string where = "";
+        while (world.Time.Time < 240)
+        {
+            int plans = bot.PathsPlanned;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bot.Steer(world);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // The first minute learns the island and meets the tutorial; a path query is the navigation's own.
+            if (world.Time.Time > 60 && bot.PathsPlanned == plans)
+            {
+                allocated += bytes;
+                frames++;
+                if (bytes > 0) where += $" {world.Time.Time:0.00}:{bytes}:{bot.Intent}";
+            }
+            session.Step(HeadlessRunner.FrameSeconds);
+        }
+        Assert.True(frames > 5000, $"only {frames} frames steered without planning a path");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over {frames} frames of steering{where}");
     }
 
     static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
