@@ -1,45 +1,52 @@
 using System.Numerics;
+using Mossgate.Content.Island;
+using Mossgate.Content.Shelter;
 using Mossgate.Engine;
-using Mossgate.Equipment;
-using Mossgate.Resources;
-using Mossgate.Rooms;
-using Mossgate.UI;
 
 namespace Mossgate.Desktop;
 
 /// <summary>
 /// Plays the whole game by itself through the steering input and the pointer, as a player's hands
-/// would, going by what a player sees: where things stand on the island, the money counter and the
-/// price panels. It walks into an enemy that comes close, fetches the boxes the machines put out,
-/// walks into the nearest palm or stone pile (taking turns between the two kinds) and over the boxes
-/// it dropped; with full hands (or the machines' boxes in them) it sells at the computer, and whenever
-/// the money covers the next price on a panel (in the shelter's order, which is also the tutorial's,
-/// the airplane last) it goes and pays for it. It changes its skin once, and taps the win window's
-/// button to play on. Runs step at a fixed frame time so every run plays the same.
+/// would, going by what a player sees (<see cref="PlayerSight"/>): where things stand, the money
+/// counter, the price panels, the tutorial's arrow and the character's look. While the tutorial shows
+/// its arrow it goes where the arrow points. It walks into an enemy that comes close; otherwise it
+/// picks up whichever box or mines whichever palm or stone pile brings the most money for the walk;
+/// with full hands it sells at the computer, and whenever the money covers the next price on a panel
+/// (in the shelter's order, the airplane last) it goes and pays for it. It changes its look at the
+/// wardrobe while it still wears the one every game starts in, and taps the win window's button to
+/// play on. Runs step at a fixed frame time so every run plays the same.
 /// </summary>
 public sealed class Autopilot
 {
-    // Boxes farther than this are left for later; the nearest point is mined first.
-    const float BoxReach = 10f;
     const float CharacterRadius = 0.4f;
-    const float ReplanSeconds = 0.5f;
+    const float Speed = 6f;
+    const int HandsCapacity = 8;
+    // Measured in the balance report: a palm or a pile is mined in two to three seconds.
+    const float MiningSecondsPerPart = 0.8f;
+    const float PickUpSeconds = 0.3f;
 
+    // A path is planned again when its target moves, or when the character has made no headway along
+    // it for a while, as when something stood in the way.
+    const float StuckSeconds = 1f;
+    const float Headway = 0.5f;
+    Vector3 _headwayFrom;
+    double _headwaySince;
+    const float TargetMoved = 0.5f * 0.5f;
     readonly List<Vector3> _path = [];
     Vector3 _pathTarget;
     double _plannedAt = double.NegativeInfinity;
+    bool _pathReaches = true;
+    int _nextCorner;
 
-    readonly List<BaseResourcesBox> _boxes = [];
     // A box once chosen stays the goal until it is taken or the walk takes too long: without that, a box
     // just at the edge of the reach turns the character back and forth in a doorway for good.
     const float BoxGiveUpSeconds = 20f;
+    const float BoxReach = 1f;
     BaseResourcesBox? _chosenBox;
+    double _chosenAt;
     readonly HashSet<BaseResourcesBox> _unreachable = [];
     const float UnreachableSeconds = 30f;
     double _unreachableSince;
-    double _chosenAt;
-    readonly List<ResourcesPoint> _points = [];
-    eResourcesName? _lastMined;
-    bool _wasMining;
 
     // Standing on a spot: how long at most, and a pause after it so the character steps off before it
     // comes back for the next level of the same room.
@@ -47,62 +54,81 @@ public sealed class Autopilot
     const float ErrandPauseSeconds = 3f;
     const float OnSpot = 0.3f * 0.3f;
     readonly PlayerSight _sight = new();
-    SuperComputer? _computer;
+    InteractionPoint? _errand;
+    double _errandSince;
+    double _pauseUntil = double.NegativeInfinity;
 
     // An enemy this close is walked into, so the fight starts at once rather than on its terms.
     const float EngageRange = 9f;
-    readonly List<BaseEnemy> _enemies = [];
 
-    bool _skinChanged;
-    readonly List<PlayOnButton> _buttons = [];
+    int _machineBoxesLying;
+    bool _machineBoxesInHands;
+
     bool _tapping;
     const float CelebrationSeconds = 3f;
     double _winSeenAt = double.NaN;
 
-    const float LookSeconds = 0.25f;
-    // The machines' boxes are fetched when the character is near them anyway (selling or paying in the
-    // shelter), not by walking back from the palms for each one.
-    const float MachineBoxReach = 16f;
-    double _machineBoxLookedAt = double.NegativeInfinity, _enemyLookedAt = double.NegativeInfinity, _buttonLookedAt = double.NegativeInfinity;
-    BaseResourcesBox? _seenMachineBox;
-    BaseEnemy? _seenEnemy;
-    PlayOnButton? _seenButton;
-    InteractionPoint? _errand;
-    double _errandSince;
-    double _pauseUntil = double.NegativeInfinity;
+    /// <summary>How many paths round walls and trunks have been planned.</summary>
+    internal int PathsPlanned { get; private set; }
+
+    /// <summary>Where the tutorial's arrow was read to point this frame, if it was up.</summary>
+    internal Vector3? ShownByTutorial { get; private set; }
+
+    /// <summary>What the character is about, for the balance report.</summary>
+    public string Intent { get; private set; } = "";
 
     /// <summary>Feeds this frame's steering; call before stepping the world.</summary>
     public void Steer(World world)
     {
         var input = world.Input;
         input.HasFocus = true;
+        if (!_sight.Remember(world))
+        {
+            input.SetSteering(Vector2.Zero);
+            return;
+        }
         if (TapPlayOn(world)) return;
         var player = PlayerReferences.CurrentPlayer;
         if (player == null || player.isMining || player.inFight)
         {
-            if (player != null && player.isMining && !_wasMining) _lastMined = NearestPointKind(world, player.Transform.Position);
-            _wasMining = player?.isMining ?? false;
+            Intent = player == null ? "" : player.inFight ? "fighting" : "mining";
+            ShownByTutorial = null;
             input.SetSteering(Vector2.Zero);
             return;
         }
-        _wasMining = false;
         var at = player.Transform.Position;
-        var errand = Errand(world, player, at);
+        CountMachineBoxes(world, player);
+        var shown = TutorialPlace(world, player, at, out var shownPad, out int shownPoint);
+        ShownByTutorial = shown;
+        var errand = Errand(world, player, at, shownPad);
         if (errand is { } e && FlatDistanceSquared(e, at) < OnSpot)
         {
             // On the spot: stand still, so the spot hears one step on.
             input.SetSteering(Vector2.Zero);
             return;
         }
-        var target = NearEnemy(world, player, at) ?? errand ?? NearestBox(world, player, at) ?? NearestPoint(world, at);
+        Vector3? target;
+        if (NearEnemy(world, player, at) is { } enemy)
+        {
+            target = enemy;
+            Intent = BalanceReport.ChasingAnEnemy;
+        }
+        else if (errand != null) target = errand;
+        else if (shown != null && shownPad == null && shownPoint < 0)
+        {
+            target = shown;
+            Intent = "following the tutorial";
+        }
+        else target = Gather(world, player, at, shownPoint);
         if (target is not { } t)
         {
+            Intent = "";
             input.SetSteering(Vector2.Zero);
             return;
         }
         var corner = NextCorner(world, at, t);
         // A box with no way to it (behind a machine, past a wall) is left alone for a while.
-        if (_chosenBox != null && t == _chosenBox.Transform.Position && _path.Count == 0 && FlatDistanceSquared(t, at) > 1f)
+        if (_chosenBox != null && t == _chosenBox.Transform.Position && !_pathReaches)
         {
             _unreachable.Add(_chosenBox);
             _chosenBox = null;
@@ -120,14 +146,23 @@ public sealed class Autopilot
         return d.LengthSquared();
     }
 
+    static bool InShelter(Vector3 p) => ShelterLayout.Covers(IslandLayout.ToShelter(new Vector2(p.X, p.Z)));
+
+    /// <summary>How far a walk from a to b is: straight, or through the shelter's door when one end is inside and the other out.</summary>
+    static float Walk(Vector3 a, Vector3 b)
+    {
+        if (InShelter(a) == InShelter(b)) return Vector3.Distance(a, b);
+        var door = IslandLayout.ShelterDoor;
+        return Vector3.Distance(a, door) + Vector3.Distance(door, b);
+    }
+
     /// <summary>The spot to sell or pay at, if there is something to do there now.</summary>
-    Vector3? Errand(World world, Player player, Vector3 at)
+    Vector3? Errand(World world, Player player, Vector3 at, InteractionPoint? shownPad)
     {
         double now = world.Time.Time;
         if (now < _pauseUntil) return null;
-        if (_sight.Rooms(world).Count == 0) return null;
 
-        var spot = PickErrand(world, player);
+        var spot = PickErrand(player, shownPad);
         if (spot != _errand)
         {
             _errand = spot;
@@ -135,116 +170,126 @@ public sealed class Autopilot
         }
         if (spot == null) return null;
         var p = spot.Transform.Position;
-        if (FlatDistanceSquared(p, at) < OnSpot && _errandSince == double.PositiveInfinity)
-        {
-            _errandSince = now;
-            // Standing at the lockers with the price in hand is the one change of skin wanted.
-            if (_sight.Wardrobe(world) is { } wardrobe && spot == wardrobe._interactionPoint) _skinChanged = true;
-        }
+        if (FlatDistanceSquared(p, at) < OnSpot && _errandSince == double.PositiveInfinity) _errandSince = now;
         if (now - _errandSince > ErrandSeconds)
         {
             _errand = null;
             _pauseUntil = now + ErrandPauseSeconds;
             return null;
         }
+        Intent = spot == _sight.SellSpot ? "selling" : "paying";
         return p;
     }
 
-    InteractionPoint? PickErrand(World world, Player player)
+    InteractionPoint? PickErrand(Player player, InteractionPoint? shownPad)
     {
         var hands = player._loadOfHands;
-        if (_computer == null) _computer = world.FindObjectOfType<SuperComputer>(includeInactive: true);
-        var computer = _computer;
-        if (computer != null && computer.GameObject.ActiveInHierarchy && computer.interactionPoint is { } sell && hands.Boxes.Count > 0 && (hands.isFull || _errand == sell))
-            return sell;
-        int money = _sight.Money(world);
-        var rooms = _sight.Rooms(world);
+        var sell = _sight.SellSpot;
+        bool carrying = hands.Boxes.Count > 0;
+        // The tutorial's spot comes first when there is something to do on it.
+        if (shownPad != null && shownPad == sell && carrying) return sell;
+        if (sell != null && carrying && (hands.isFull || _errand == sell || (_machineBoxesInHands && _machineBoxesLying == 0 && InShelter(player.Transform.Position)))) return sell;
+        int money = _sight.Money;
+        var rooms = _sight.Rooms;
         for (int i = 0; i < rooms.Count; i++)
         {
             // Once paying, the counter drops while the money flies: stay on until the panel goes or the errand times out.
             if (PlayerSight.TryOffer(rooms[i], out var pad, out int price) && (price <= money || _errand == pad)) return pad;
         }
-        if (!_skinChanged && _sight.Wardrobe(world) is { } wardrobe && PlayerSight.TryOffer(wardrobe, out var lockers, out int skinPrice) && (skinPrice <= money || _errand == lockers))
+        if (_sight.Wardrobe is { } wardrobe && _sight.WearsFirstLook(player) && PlayerSight.TryOffer(wardrobe, out var lockers, out int skinPrice) && (skinPrice <= money || _errand == lockers))
             return lockers;
         return null;
     }
 
-    static bool IsMachineBox(BaseResourcesBox box) => box.Resources.ResourcesName is eResourcesName.Energy or eResourcesName.Watter or eResourcesName.Food;
-
-    /// <summary>The nearest box a machine put out that still lies where it fell, within a walk through the shelter.</summary>
-    BaseResourcesBox? NearestMachineBox(World world, Vector3 at)
+    /// <summary>
+    /// While the tutorial's arrow is up, the place it points at: of the places of the kind its line
+    /// speaks of (the palms, the computer's spot, or the pay spots), the one whose place on the screen lies most
+    /// nearly the way the arrow points; but the shelter's door when it lies in that line from outside,
+    /// for the way in starts there.
+    /// </summary>
+    Vector3? TutorialPlace(World world, Player player, Vector3 at, out InteractionPoint? pad, out int point)
     {
-        // A look around a few times a second is enough, and keeps a frame cheap.
-        double now = world.Time.Time;
-        if (now - _machineBoxLookedAt < LookSeconds && (_seenMachineBox == null || (!_seenMachineBox.isTaked && _seenMachineBox.ColliderValue is { Enabled: true })))
-            return _seenMachineBox;
-        _machineBoxLookedAt = now;
-        _seenMachineBox = null;
-        _boxes.Clear();
-        world.FindObjectsOfType(_boxes);
-        BaseResourcesBox? best = null;
-        float bestDistance = MachineBoxReach * MachineBoxReach;
-        foreach (var box in _boxes)
+        pad = null;
+        point = -1;
+        if (!_sight.TutorialArrow(out var arrowAt, out var pointing, out string line) || world.MainCamera is not { } camera) return null;
+        pointing = Vector2.Normalize(pointing);
+        // The line says what kind of place the arrow shows: palms, the computer, or else a spot to pay on.
+        bool palms = line.Contains("palm", StringComparison.OrdinalIgnoreCase);
+        bool computer = !palms && line.Contains("computer", StringComparison.OrdinalIgnoreCase) && !line.Contains("computer room", StringComparison.OrdinalIgnoreCase);
+        float bestCos = float.NegativeInfinity;
+        Vector3 best = default;
+        var rooms = _sight.Rooms;
+        for (int i = 0; i < rooms.Count && !palms && !computer; i++)
         {
-            if (!IsMachineBox(box) || _unreachable.Contains(box) || box.isTaked || box.ColliderValue is not { Enabled: true }) continue;
-            float distance = Vector3.DistanceSquared(box.Transform.Position, at);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = box;
-            }
+            var spot = rooms[i]._interactionPoint;
+            if (spot.GameObject.ActiveInHierarchy && Closer(camera, arrowAt, pointing, spot.Transform.Position, ref bestCos, ref best)) pad = spot;
         }
-        _seenMachineBox = best;
-        return best;
+        if (!palms && _sight.SellSpot is { } sell && Closer(camera, arrowAt, pointing, sell.Transform.Position, ref bestCos, ref best)) pad = sell;
+        var points = _sight.Points;
+        for (int i = 0; i < points.Count && palms; i++)
+        {
+            if (points[i].ResourcesName != eResourcesName.Wood || !Closer(camera, arrowAt, pointing, points[i].Transform.Position, ref bestCos, ref best)) continue;
+            point = i;
+            pad = null;
+        }
+        // Once at the door (or in), the arrow shows what lies beyond it.
+        var door = IslandLayout.ShelterDoor;
+        float doorCos = float.NegativeInfinity;
+        Vector3 doorPlace = default;
+        if (player.IsOutside && FlatDistanceSquared(door, at) > TutorPart.NearDistance * TutorPart.NearDistance
+            && Closer(camera, arrowAt, pointing, door, ref doorCos, ref doorPlace) && doorCos > bestCos - InLine)
+        {
+            pad = null;
+            point = -1;
+            return door;
+        }
+        return bestCos == float.NegativeInfinity ? null : best;
+    }
+
+    // Within about three degrees counts as in line.
+    const float InLine = 0.0015f;
+
+    /// <summary>Whether <paramref name="place"/> lies more nearly the way the arrow points than the best so far; if so it becomes the best.</summary>
+    static bool Closer(Engine.Rendering.Camera camera, Vector2 arrowAt, Vector2 pointing, Vector3 place, ref float bestCos, ref Vector3 best)
+    {
+        var s = camera.WorldToScreenPoint(place);
+        if (s.Z <= 0f) return false;
+        var v = new Vector2(s.X, s.Y) - arrowAt;
+        if (v.LengthSquared() < 1f) return false;
+        float cos = Vector2.Dot(Vector2.Normalize(v), pointing);
+        if (cos <= bestCos) return false;
+        bestCos = cos;
+        best = place;
+        return true;
     }
 
     /// <summary>An enemy on its way that has come close, while the character is outside where fights happen.</summary>
     Vector3? NearEnemy(World world, Player player, Vector3 at)
     {
         if (!player.IsOutside) return null;
-        double now = world.Time.Time;
-        if (now - _enemyLookedAt >= LookSeconds)
+        var enemies = _sight.Enemies(world);
+        Vector3? best = null;
+        float bestDistance = EngageRange * EngageRange;
+        for (int i = 0; i < enemies.Count; i++)
         {
-            _enemyLookedAt = now;
-            _seenEnemy = null;
-            _enemies.Clear();
-            world.FindObjectsOfType(_enemies);
-            float bestDistance = EngageRange * EngageRange;
-            foreach (var enemy in _enemies)
+            var enemy = enemies[i];
+            if (!PlayerSight.StandsToFight(enemy)) continue;
+            var p = enemy.Transform.Position;
+            float distance = FlatDistanceSquared(p, at);
+            if (distance < bestDistance)
             {
-                if (!Fights(enemy)) continue;
-                float distance = FlatDistanceSquared(enemy.Transform.Position, at);
-                if (distance < bestDistance)
-                {
-                    bestDistance = distance;
-                    _seenEnemy = enemy;
-                }
+                bestDistance = distance;
+                best = p;
             }
         }
-        return _seenEnemy != null && Fights(_seenEnemy) ? _seenEnemy.Transform.Position : null;
-    }
-
-    static bool Fights(BaseEnemy enemy) => enemy.GameObject.ActiveInHierarchy && enemy.Hp > 0 && enemy.CurrentEnemyState != enemy.deathState;
-
-    PlayOnButton? ShownPlayOn(World world)
-    {
-        double now = world.Time.Time;
-        if (now - _buttonLookedAt < LookSeconds) return _seenButton != null && _seenButton.GameObject.ActiveInHierarchy ? _seenButton : null;
-        _buttonLookedAt = now;
-        _seenButton = null;
-        _buttons.Clear();
-        world.FindObjectsOfType(_buttons);
-        foreach (var button in _buttons)
-            if (button.GameObject.ActiveInHierarchy) _seenButton = button;
-        return _seenButton;
+        return best;
     }
 
     /// <summary>With the win window up, presses and releases its button as a finger would; true while doing so.</summary>
     bool TapPlayOn(World world)
     {
         var input = world.Input;
-        var shown = ShownPlayOn(world);
-        if (shown == null || shown.GetComponent<Engine.Widgets.RectTransform>() is not { } rect || rect.Rect.Width <= 0f)
+        if (_sight.PlayOnButton is not { } button)
         {
             _tapping = false;
             _winSeenAt = double.NaN;
@@ -252,12 +297,13 @@ public sealed class Autopilot
             return false;
         }
         input.SetSteering(Vector2.Zero);
+        Intent = "celebrating";
         // A moment to enjoy the news before playing on.
         if (double.IsNaN(_winSeenAt)) _winSeenAt = world.Time.Time;
         if (world.Time.Time - _winSeenAt < CelebrationSeconds) return true;
         // Down one frame, up the next: a tap.
         _tapping = !_tapping;
-        input.SetPointer(_tapping, rect.Rect.Center);
+        input.SetPointer(_tapping, button.Center);
         return true;
     }
 
@@ -265,103 +311,150 @@ public sealed class Autopilot
     Vector3 NextCorner(World world, Vector3 at, Vector3 target)
     {
         double now = world.Time.Time;
-        if (Vector3.DistanceSquared(target, _pathTarget) > 0.25f || now - _plannedAt > ReplanSeconds)
+        // Held up (a dweller or an enemy in the way, a corner cut too close): no headway for a while.
+        if (FlatDistanceSquared(at, _headwayFrom) > Headway * Headway || now - _headwaySince > StuckSeconds * 2)
+        {
+            _headwayFrom = at;
+            _headwaySince = now;
+        }
+        bool stuck = now - _headwaySince > StuckSeconds;
+        if (FlatDistanceSquared(target, _pathTarget) > TargetMoved || stuck || _path.Count == 0 && now - _plannedAt > StuckSeconds)
         {
             _pathTarget = target;
             _plannedAt = now;
-            if (!world.Navigation.TryFindPath(at, target, CharacterRadius, _path)) _path.Clear();
+            _headwayFrom = at;
+            _headwaySince = now;
+            // In the open the way is straight; only round walls and trunks is a path planned.
+            if (world.Navigation.HasClearLine(at, target, CharacterRadius))
+            {
+                _path.Clear();
+                _path.Add(target);
+            }
+            else
+            {
+                PathsPlanned++;
+                if (!world.Navigation.TryFindPath(at, target, CharacterRadius, _path)) _path.Clear();
+            }
+            _nextCorner = 0;
+            // A path to a place it cannot reach ends at the nearest place it can, which for a box past
+            // a wall may be on the wrong side of it.
+            _pathReaches = _path.Count > 0 && FlatDistanceSquared(_path[^1], target) < BoxReach * BoxReach;
         }
-        foreach (var corner in _path)
-        {
-            var flat = corner - at;
-            flat.Y = 0f;
-            if (flat.LengthSquared() > 0.09f) return corner;
-        }
-        return target;
+        // Corners once reached stay behind: heading back to one pushed past would walk the path backwards.
+        while (_nextCorner < _path.Count && FlatDistanceSquared(_path[_nextCorner], at) <= 0.09f) _nextCorner++;
+        return _nextCorner < _path.Count ? _path[_nextCorner] : target;
     }
 
-    Vector3? NearestBox(World world, Player player, Vector3 at)
+    /// <summary>
+    /// The box to pick up or the palm or pile to mine next: whichever brings the most money for the time
+    /// it takes, counting the walk there, the work, and a share of the walk back to the computer.
+    /// </summary>
+    Vector3? Gather(World world, Player player, Vector3 at, int shownPoint)
     {
-        if (player._loadOfHands.isFull)
-        {
-            _chosenBox = null;
-            return null;
-        }
+        Intent = "gathering";
         double now = world.Time.Time;
         if (now - _unreachableSince > UnreachableSeconds)
         {
             _unreachable.Clear();
             _unreachableSince = now;
         }
-        if (_chosenBox != null && !_chosenBox.isTaked && _chosenBox.ColliderValue is { Enabled: true } && now - _chosenAt < BoxGiveUpSeconds)
-            return _chosenBox.Transform.Position;
-        // The machines' boxes sell best: they come first.
-        if (NearestMachineBox(world, at) is { } fromMachine && fromMachine != _chosenBox)
+        bool full = player._loadOfHands.isFull;
+        if (full) _chosenBox = null;
+        var sell = _sight.SellSpot;
+        var home = sell != null ? sell.Transform.Position : IslandLayout.ShelterDoor;
+        if (_chosenBox != null && PlayerSight.LiesAbout(_chosenBox) && now - _chosenAt < BoxGiveUpSeconds)
+            return BoxTarget(_chosenBox);
+
+        BaseResourcesBox? bestBox = null;
+        float bestRate = 0f;
+        if (!full)
         {
-            _chosenBox = fromMachine;
-            _chosenAt = now;
-            return fromMachine.Transform.Position;
-        }
-        var givenUp = _chosenBox != null && !_chosenBox.isTaked ? _chosenBox : null;
-        _chosenBox = null;
-        _boxes.Clear();
-        world.FindObjectsOfType(_boxes);
-        float bestDistance = BoxReach;
-        foreach (var box in _boxes)
-        {
-            if (box == givenUp || _unreachable.Contains(box) || box.isTaked || box.ColliderValue is not { Enabled: true }) continue;
-            float distance = Vector3.Distance(box.Transform.Position, at);
-            if (distance < bestDistance)
+            var givenUp = _chosenBox;
+            var boxes = _sight.Boxes(world);
+            // The machines' boxes are worth several of a palm's and lie a few steps from the computer:
+            // inside, every one is taken; from outside they are worth the way back only once they fill
+            // the hands with what is already carried, so the walk home is one the load makes anyway.
+            bool fetchMachineBoxes = InShelter(at) || player._loadOfHands.Boxes.Count + _machineBoxesLying >= HandsCapacity;
+            float nearestMachineBox = float.MaxValue;
+            for (int i = 0; i < boxes.Count; i++)
             {
-                bestDistance = distance;
-                _chosenBox = box;
+                var box = boxes[i];
+                if (box == givenUp || !PlayerSight.LiesAbout(box) || _unreachable.Contains(box) || !IsMachineBox(box) || !fetchMachineBoxes) continue;
+                float walk = Walk(at, box.Transform.Position);
+                if (walk < nearestMachineBox)
+                {
+                    nearestMachineBox = walk;
+                    bestBox = box;
+                }
+            }
+            if (bestBox != null)
+            {
+                _chosenBox = bestBox;
+                _chosenAt = now;
+                return BoxTarget(bestBox);
+            }
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                var box = boxes[i];
+                if (box == givenUp || !PlayerSight.LiesAbout(box) || _unreachable.Contains(box) || IsMachineBox(box)) continue;
+                var p = box.Transform.Position;
+                float seconds = Walk(at, p) / Speed + PickUpSeconds + Walk(p, home) / Speed / HandsCapacity;
+                float rate = _sight.LeastPrice(PlayerSight.KindOf(box)) / seconds;
+                if (rate > bestRate)
+                {
+                    bestRate = rate;
+                    bestBox = box;
+                }
             }
         }
+        int bestPoint = -1;
+        var points = _sight.Points;
+        for (int i = 0; i < points.Count; i++)
+        {
+            if (!_sight.IsRipe(i)) continue;
+            var point = points[i];
+            var p = point.Transform.Position;
+            // The tutorial's palm is the one to go to while it shows it.
+            if (i == shownPoint)
+            {
+                bestPoint = i;
+                bestBox = null;
+                break;
+            }
+            int parts = point.partsQueue.Count;
+            float seconds = Walk(at, p) / Speed + parts * (MiningSecondsPerPart + PickUpSeconds) + parts * Walk(p, home) / Speed / HandsCapacity;
+            float rate = parts * _sight.LeastPrice(point.ResourcesName) / seconds;
+            if (rate > bestRate)
+            {
+                bestRate = rate;
+                bestPoint = i;
+                bestBox = null;
+            }
+        }
+        _chosenBox = bestBox;
         _chosenAt = now;
-        return _chosenBox?.Transform.Position;
+        if (bestBox != null) return BoxTarget(bestBox);
+        return bestPoint >= 0 ? points[bestPoint].Transform.Position : null;
     }
 
-    Vector3? NearestPoint(World world, Vector3 at)
+    static bool IsMachineBox(BaseResourcesBox box) => PlayerSight.KindOf(box) is eResourcesName.Energy or eResourcesName.Watter or eResourcesName.Food;
+
+    Vector3 BoxTarget(BaseResourcesBox box)
     {
-        // The other kind first, so a run shows palms and stone piles alike.
-        return Nearest(world, at, other: true)?.Transform.Position ?? Nearest(world, at, other: false)?.Transform.Position;
+        Intent = IsMachineBox(box) ? BalanceReport.FetchingMachineBoxes : "gathering";
+        return box.Transform.Position;
     }
 
-    eResourcesName? NearestPointKind(World world, Vector3 at)
+    /// <summary>Counts the machines' boxes lying about and those in the hands, once a frame.</summary>
+    void CountMachineBoxes(World world, Player player)
     {
-        _points.Clear();
-        world.FindObjectsOfType(_points);
-        ResourcesPoint? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var point in _points)
-        {
-            float distance = Vector3.Distance(point.Transform.Position, at);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = point;
-            }
-        }
-        return best?.ResourcesName;
-    }
-
-    ResourcesPoint? Nearest(World world, Vector3 at, bool other)
-    {
-        _points.Clear();
-        world.FindObjectsOfType(_points);
-        ResourcesPoint? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var point in _points)
-        {
-            if (point.isRestoreState || point.partsQueue.Count == 0 || point.GetComponent<Engine.Physics.Collider>() is not { Enabled: true }) continue;
-            if (other && point.ResourcesName == _lastMined) continue;
-            float distance = Vector3.Distance(point.Transform.Position, at);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                best = point;
-            }
-        }
-        return best;
+        _machineBoxesLying = 0;
+        var boxes = _sight.Boxes(world);
+        for (int i = 0; i < boxes.Count; i++)
+            if (IsMachineBox(boxes[i]) && PlayerSight.LiesAbout(boxes[i]) && !_unreachable.Contains(boxes[i])) _machineBoxesLying++;
+        _machineBoxesInHands = false;
+        var hands = player._loadOfHands.Boxes;
+        for (int i = 0; i < hands.Count; i++)
+            if (IsMachineBox(hands[i])) _machineBoxesInHands = true;
     }
 }

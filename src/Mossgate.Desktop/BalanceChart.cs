@@ -5,7 +5,11 @@ namespace Mossgate.Desktop;
 /// <summary>Draws a balance report: money on the left axis, every room's level on the right, over game minutes.</summary>
 public static class BalanceChart
 {
-    public static void Draw(IReadOnlyList<BalanceSample> samples, IReadOnlyList<eUpdatedObjNames> rooms, string pngPath)
+    public static void Draw(IReadOnlyList<BalanceSample> samples, IReadOnlyList<eUpdatedObjNames> rooms, string pngPath) =>
+        Plot(samples, rooms).SavePng(pngPath, 1400, 700);
+
+    /// <summary>The chart itself, before it is drawn to a file.</summary>
+    public static Plot Plot(IReadOnlyList<BalanceSample> samples, IReadOnlyList<eUpdatedObjNames> rooms)
     {
         var plot = new Plot();
         var minutes = new double[samples.Count];
@@ -24,7 +28,8 @@ public static class BalanceChart
         for (int r = 0; r < rooms.Count; r++)
         {
             var levels = new double[samples.Count];
-            for (int i = 0; i < samples.Count; i++) levels[i] = samples[i].Levels[r] + r * 0.04;
+            // Nudged apart a little so lines on the same level stay visible side by side.
+            for (int i = 0; i < samples.Count; i++) levels[i] = samples[i].Levels[r] + (r - rooms.Count / 2) * 0.03;
             var line = plot.Add.ScatterLine(minutes, levels);
             line.LegendText = rooms[r] + " level";
             line.ConnectStyle = ConnectStyle.StepHorizontal;
@@ -43,8 +48,20 @@ public static class BalanceChart
         plot.YLabel("Money");
         plot.Axes.Right.Label.Text = "Level";
         plot.Axes.AutoScale();
-        plot.Axes.SetLimitsY(0.5, 4.5, plot.Axes.Right);
+        // Levels are whole numbers: the right axis runs from 0 to the top level with a tick at each.
+        int top = 1;
+        foreach (var s in samples)
+            foreach (int level in s.Levels) top = Math.Max(top, level);
+        var ticks = new ScottPlot.TickGenerators.NumericManual();
+        for (int level = 0; level <= top; level++) ticks.AddMajor(level, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        plot.Axes.Right.TickGenerator = ticks;
+        plot.Axes.SetLimitsY(-0.25, top + 0.25, plot.Axes.Right);
+        // Money has its own axis, from nothing to a little above the most held.
+        double most = 1;
+        foreach (var m in money) most = Math.Max(most, m);
+        plot.Axes.SetLimitsY(0, most * 1.05, plot.Axes.Left);
+        plot.Axes.SetLimitsX(0, Math.Max(1.0, minutes.Length > 0 ? minutes[^1] : 1.0));
         plot.ShowLegend(Alignment.UpperLeft);
-        plot.SavePng(pngPath, 1400, 700);
+        return plot;
     }
 }

@@ -25,6 +25,10 @@ public sealed class BalanceReport : IDisposable
     ShelterView? _shelter;
     double _nextSecond;
     bool _selling, _paying, _closed;
+    string _intent = "";
+
+    public const string FetchingMachineBoxes = "fetching machine boxes";
+    public const string ChasingAnEnemy = "chasing an enemy";
 
     /// <exception cref="IOException">The file cannot be written.</exception>
     public BalanceReport(string csvPath)
@@ -55,10 +59,15 @@ public sealed class BalanceReport : IDisposable
     /// <summary>The rows written so far.</summary>
     public IReadOnlyList<BalanceSample> Samples => _samples;
 
-    /// <summary>Call after every step: writes the row of each game second that began.</summary>
-    public void Sample(World world)
+    /// <summary>
+    /// Call after every step: writes the row of each game second that began. <paramref name="intent"/>
+    /// is what the autoplaying character walks for, shown instead of plain walking when it fetches the
+    /// machines' boxes or goes for an enemy.
+    /// </summary>
+    public void Sample(World world, string intent = "")
     {
         _world = world;
+        _intent = intent;
         // The loading screen has nothing to count.
         if (PlayerReferences.CurrentPlayer == null || world.Time.Time + 1e-9 < _nextSecond) return;
         _nextSecond = Math.Floor(world.Time.Time + 1e-9) + 1;
@@ -116,6 +125,7 @@ public sealed class BalanceReport : IDisposable
         bool moving = player._movementController.IsMoving;
         if (_selling && !moving) return "selling";
         if (_paying && !moving) return "paying";
+        if (moving && _intent is FetchingMachineBoxes or ChasingAnEnemy) return _intent;
         return moving ? "walking" : "standing";
     }
 

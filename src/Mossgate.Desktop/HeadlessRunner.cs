@@ -15,7 +15,7 @@ public static class HeadlessRunner
         {
             autopilot?.Steer(session.World);
             session.Step(FrameSeconds);
-            report?.Sample(session.World);
+            report?.Sample(session.World, autopilot?.Intent ?? "");
             frames++;
         }
         report?.Finish();

@@ -24,6 +24,11 @@ public class PlaythroughProcessTests
         Assert.Single(Lines(first.StdErr, "Airplane_Bought"));
         var saved = FilePreferenceStore.Open(dir.Path);
         var levels = s_rooms.Select(r => saved.GetString(r)).ToArray();
+        // The tutorial ran to its end.
+        Assert.Equal(4, saved.GetInt("tutor_ShelterGame", -1));
+        // Every game starts as the islander; the wardrobe was paid once for another look.
+        var look = saved.GetString(PlayerSpawner.prefsName);
+        Assert.NotEqual("Player_Islander", look);
         Assert.Equal("{\"_level\":2,\"_currentValue\":0}", levels[^1]);
         Assert.All(levels[..^1], l => Assert.StartsWith("{\"_level\":", l));
 
@@ -42,6 +47,8 @@ public class PlaythroughProcessTests
         Assert.Empty(Lines(second.StdErr, "Airplane_Bought"));
         // Whatever the first run left to build may be built now, but nothing it built is built again.
         var again = FilePreferenceStore.Open(dir.Path);
+        // A second change would have been to another look than the one saved: the wardrobe was not paid again.
+        Assert.Equal(look, again.GetString(PlayerSpawner.prefsName));
         for (int i = 0; i < s_rooms.Length; i++)
         {
             int before = Level(levels[i]!), after = Level(again.GetString(s_rooms[i])!);

@@ -1,0 +1,30 @@
+namespace Mossgate.Desktop.Tests;
+
+/// <summary>The balance chart reads levels as whole numbers and money on an axis of its own.</summary>
+public class BalanceChartTests
+{
+    static readonly eUpdatedObjNames[] s_rooms = [eUpdatedObjNames.GeneratorsRoom, eUpdatedObjNames.Airplane];
+
+    [Fact]
+    public void The_level_axis_runs_from_0_to_the_top_level_in_whole_levels_and_money_from_0_to_the_most_held()
+    {
+        BalanceSample[] samples =
+        [
+            new(0, "", 20, [1, 1], "standing"),
+            new(60, "upgrade GeneratorsRoom", 900, [3, 1], "paying"),
+            new(120, "airplane", 5, [4, 2], "paying"),
+        ];
+
+        var plot = BalanceChart.Plot(samples, s_rooms);
+        plot.RenderInMemory(700, 350);
+
+        var levels = plot.Axes.Right;
+        Assert.Equal([0.0, 1, 2, 3, 4], levels.TickGenerator.Ticks.Where(t => t.IsMajor).Select(t => t.Position).Order());
+        Assert.InRange(levels.Min, -0.5, 0);
+        Assert.InRange(levels.Max, 4, 4.5);
+        var money = plot.Axes.Left;
+        Assert.Equal(0, money.Min);
+        Assert.InRange(money.Max, 900, 1000);
+        Assert.Equal(2.0, plot.Axes.Bottom.Max, 3);
+    }
+}
