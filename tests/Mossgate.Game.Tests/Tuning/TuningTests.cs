@@ -88,7 +88,7 @@ public class TuningTests
         Assert.Equal([200, 500, 1200], Prices(t.KitchenPrices));
         Assert.Equal([100], Prices(t.WardrobeRoomPrices));
         Assert.Equal(eUpdatedObjNames.Wardrop, t.WardrobeRoomPrices.RoomName);
-        Assert.Equal([1400], Prices(t.AirplanePrices));
+        Assert.Equal([3000], Prices(t.AirplanePrices));
         Assert.Equal(50, t.SkinPrice);
     }
 
