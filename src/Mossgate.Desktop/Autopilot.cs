@@ -222,7 +222,15 @@ public sealed class Autopilot
         for (int i = 0; i < rooms.Count && !palms && !computer; i++)
         {
             var spot = rooms[i]._interactionPoint;
-            if (spot.GameObject.ActiveInHierarchy && Closer(camera, arrowAt, pointing, spot.Transform.Position, ref bestCos, ref best)) pad = spot;
+            if (!spot.GameObject.ActiveInHierarchy) continue;
+            // Standing on a spot the line asks for, the arrow points down at the character's feet, and
+            // which way its tip turns says nothing more.
+            if (FlatDistanceSquared(spot.Transform.Position, at) < StandingOn * StandingOn)
+            {
+                pad = spot;
+                return spot.Transform.Position;
+            }
+            if (Closer(camera, arrowAt, pointing, spot.Transform.Position, ref bestCos, ref best)) pad = spot;
         }
         if (!palms && _sight.SellSpot is { } sell && Closer(camera, arrowAt, pointing, sell.Transform.Position, ref bestCos, ref best)) pad = sell;
         var points = _sight.Points;
@@ -245,6 +253,9 @@ public sealed class Autopilot
         }
         return bestCos == float.NegativeInfinity ? null : best;
     }
+
+    // How near a spot's centre the character counts as standing on it for the tutorial's line.
+    const float StandingOn = 0.5f;
 
     // Within about three degrees counts as in line.
     const float InLine = 0.0015f;
