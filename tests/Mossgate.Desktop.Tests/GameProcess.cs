@@ -37,16 +37,27 @@ public static class GameProcess
         return "";
     }
 
+    /// <summary>
+    /// xvfb-run's options for a 1280×720 screen on a free display, with its authority file in
+    /// <paramref name="folder"/>: left to make and remove a folder of its own, xvfb-run started many at
+    /// once now and then fails to remove it and exits with 5 in place of the game's own exit code.
+    /// </summary>
+    public static string[] VirtualDisplayArguments(string folder) =>
+        ["-a", "-f", System.IO.Path.Combine(folder, "Xauthority"), "-s", "-screen 0 1280x720x24"];
+
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="display"/> under xvfb-run at 1280×720.</summary>
     public static Result Run(IEnumerable<string> args, bool display, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var authFolder = display ? new TempFolder() : null;
         if (display)
         {
             psi.FileName = RequireVirtualDisplay();
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", ProgramPath }) psi.ArgumentList.Add(a);
+            foreach (var a in VirtualDisplayArguments(authFolder!.Path)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(ProgramPath);
         }
         else
         {

@@ -103,7 +103,9 @@ public sealed class WindowSession
         File.WriteAllText(scriptPath, script.ToString());
 
         var psi = new ProcessStartInfo(GameProcess.RequireVirtualDisplay()) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", scriptPath }) psi.ArgumentList.Add(a);
+        foreach (var a in GameProcess.VirtualDisplayArguments(_folder)) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("bash");
+        psi.ArgumentList.Add(scriptPath);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
