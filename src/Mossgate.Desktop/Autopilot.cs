@@ -31,6 +31,11 @@ public sealed class Autopilot
     const float Headway = 0.5f;
     Vector3 _headwayFrom;
     double _headwaySince;
+    // Held up again on the same way after planning it anew: a step to one side, then the way again.
+    const float SidestepSeconds = 0.5f;
+    int _holdUps;
+    double _sidestepUntil;
+    Vector3 _sidestep;
     const float TargetMoved = 0.5f * 0.5f;
     readonly List<Vector3> _path = [];
     Vector3 _pathTarget;
@@ -323,14 +328,35 @@ public sealed class Autopilot
     {
         double now = world.Time.Time;
         // Held up (a dweller or an enemy in the way, a corner cut too close): no headway for a while.
-        if (FlatDistanceSquared(at, _headwayFrom) > Headway * Headway || now - _headwaySince > StuckSeconds * 2)
+        bool headway = FlatDistanceSquared(at, _headwayFrom) > Headway * Headway;
+        if (headway) _holdUps = 0;
+        if (headway || now - _headwaySince > StuckSeconds * 2)
         {
             _headwayFrom = at;
             _headwaySince = now;
         }
+        if (now < _sidestepUntil) return at + _sidestep;
         bool stuck = now - _headwaySince > StuckSeconds;
+        if (stuck && FlatDistanceSquared(target, _pathTarget) <= TargetMoved && ++_holdUps >= 2)
+        {
+            // Planning the same way again walks into the same edge: step aside, alternating sides.
+            var ahead = (_nextCorner < _path.Count ? _path[_nextCorner] : target) - at;
+            ahead.Y = 0f;
+            if (ahead.LengthSquared() > 1e-6f)
+            {
+                ahead = Vector3.Normalize(ahead);
+                float side = (_holdUps & 1) == 0 ? 1f : -1f;
+                _sidestep = new Vector3(-ahead.Z * side, 0f, ahead.X * side) - ahead * 0.5f;
+                _sidestepUntil = now + SidestepSeconds;
+                _headwayFrom = at;
+                _headwaySince = now;
+                _path.Clear();
+                return at + _sidestep;
+            }
+        }
         if (FlatDistanceSquared(target, _pathTarget) > TargetMoved || stuck || _path.Count == 0 && now - _plannedAt > StuckSeconds)
         {
+            if (FlatDistanceSquared(target, _pathTarget) > TargetMoved) _holdUps = 0;
             _pathTarget = target;
             _plannedAt = now;
             _headwayFrom = at;

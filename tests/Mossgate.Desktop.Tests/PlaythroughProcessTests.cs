@@ -40,11 +40,15 @@ public class PlaythroughProcessTests
         var png = File.ReadAllBytes(Path.ChangeExtension(report, ".png"));
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
 
-        var second = GameProcess.Run(["--headless", "--autoplay", "--seed", "4", "--seconds", "120", "--data-dir", dir.Path], display: false);
+        var secondReport = Path.Combine(dir.Path, "second.csv");
+        var second = GameProcess.Run(["--headless", "--autoplay", "--seed", "4", "--seconds", "120", "--data-dir", dir.Path, "--report", secondReport], display: false);
 
         Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.StdErr}");
         Assert.Empty(Lines(second.StdErr + second.StdOut, "error:"));
         Assert.Empty(Lines(second.StdErr, "Airplane_Bought"));
+        // It plays on from the save: the money keeps coming in, so it is not held up anywhere for long.
+        var money = File.ReadAllLines(secondReport).Skip(1).Select(r => int.Parse(r.Split(',')[2], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.True(money[^1] > money[0] + 100, $"money went from {money[0]} to {money[^1]} in the second run");
         // Whatever the first run left to build may be built now, but nothing it built is built again.
         var again = FilePreferenceStore.Open(dir.Path);
         // A second change would have been to another look than the one saved: the wardrobe was not paid again.
@@ -55,6 +59,23 @@ public class PlaythroughProcessTests
             Assert.True(after >= before, $"{s_rooms[i]} went back from level {before} to {after}");
             Assert.Equal(after - before, Lines(second.StdErr, $"Update obj {s_rooms[i]} level:").Length);
         }
+    }
+
+    [Fact]
+    public void Restarted_just_short_of_the_airplane_autoplay_finds_its_way_again_and_buys_it()
+    {
+        using var dir = new TempFolder();
+        // Stopped with the money nearly there; the restart drops the boxes carried and lying about.
+        var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "2150", "--data-dir", dir.Path],
+            display: false, timeout: TimeSpan.FromMinutes(4));
+        Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.StdErr}");
+        Assert.Empty(Lines(first.StdErr, "Airplane_Bought"));
+
+        // From here the bot once walked into the edge of a wall with full hands and stayed there.
+        var second = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "150", "--data-dir", dir.Path], display: false);
+        Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.StdErr}");
+        Assert.Empty(Lines(second.StdErr + second.StdOut, "error:"));
+        Assert.Single(Lines(second.StdErr, "Airplane_Bought"));
     }
 
     static int Level(string record)
