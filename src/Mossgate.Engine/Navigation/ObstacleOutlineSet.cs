@@ -121,27 +121,13 @@ internal sealed class ObstacleOutlineSet
         var q = (a + d * t1 - _gridMin) / BucketSize;
         int x = Math.Clamp((int)MathF.Floor(p.X), 0, _gridWidth - 1), z = Math.Clamp((int)MathF.Floor(p.Y), 0, _gridDepth - 1);
         int endX = Math.Clamp((int)MathF.Floor(q.X), 0, _gridWidth - 1), endZ = Math.Clamp((int)MathF.Floor(q.Y), 0, _gridDepth - 1);
-        var step = q - p;
-        int stepX = Math.Sign(step.X), stepZ = Math.Sign(step.Y);
-        float deltaX = step.X != 0f ? MathF.Abs(1f / step.X) : float.PositiveInfinity;
-        float deltaZ = step.Y != 0f ? MathF.Abs(1f / step.Y) : float.PositiveInfinity;
-        float nextX = step.X > 0f ? (x + 1 - p.X) * deltaX : step.X < 0f ? (p.X - x) * deltaX : float.PositiveInfinity;
-        float nextZ = step.Y > 0f ? (z + 1 - p.Y) * deltaZ : step.Y < 0f ? (p.Y - z) * deltaZ : float.PositiveInfinity;
+        var ray = new GridRay(p, q, x, z);
         for (int n = Math.Abs(endX - x) + Math.Abs(endZ - z); ; n--)
         {
-            if (!IsBucketClear(z * _gridWidth + x, a, b, radius)) return false;
+            if (!IsBucketClear(ray.Z * _gridWidth + ray.X, a, b, radius)) return false;
             if (n == 0) return true;
-            if (nextX < nextZ)
-            {
-                x += stepX;
-                nextX += deltaX;
-            }
-            else
-            {
-                z += stepZ;
-                nextZ += deltaZ;
-            }
-            if (x < 0 || z < 0 || x >= _gridWidth || z >= _gridDepth) return true;
+            ray.Step();
+            if (ray.X < 0 || ray.Z < 0 || ray.X >= _gridWidth || ray.Z >= _gridDepth) return true;
         }
     }
 

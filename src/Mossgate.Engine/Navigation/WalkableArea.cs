@@ -182,24 +182,11 @@ internal sealed class WalkableArea
         if (RoughCells(Math.Min(x, endX), Math.Min(z, endZ), Math.Max(x, endX), Math.Max(z, endZ)) == 0) return true;
         int previous = Index(x, z);
         if (!HasGround(previous)) return false;
-        var d = fb - fa;
-        int stepX = Math.Sign(d.X), stepZ = Math.Sign(d.Y);
-        float deltaX = d.X != 0f ? MathF.Abs(1f / d.X) : float.PositiveInfinity;
-        float deltaZ = d.Y != 0f ? MathF.Abs(1f / d.Y) : float.PositiveInfinity;
-        float nextX = d.X > 0f ? (x + 1 - fa.X) * deltaX : d.X < 0f ? (fa.X - x) * deltaX : float.PositiveInfinity;
-        float nextZ = d.Y > 0f ? (z + 1 - fa.Y) * deltaZ : d.Y < 0f ? (fa.Y - z) * deltaZ : float.PositiveInfinity;
+        var ray = new GridRay(fa, fb, x, z);
         for (int n = Math.Abs(endX - x) + Math.Abs(endZ - z); n > 0; n--)
         {
-            if (nextX < nextZ)
-            {
-                x += stepX;
-                nextX += deltaX;
-            }
-            else
-            {
-                z += stepZ;
-                nextZ += deltaZ;
-            }
+            ray.Step();
+            (x, z) = (ray.X, ray.Z);
             if (x < 0 || z < 0 || x >= Width || z >= Depth) return false;
             int cell = Index(x, z);
             if (!HasGround(cell) || !CanStep(previous, cell)) return false;
