@@ -1,8 +1,6 @@
 using System.Numerics;
 using Mossgate.Content.Island;
-using Mossgate.Content.Scenes;
 using Mossgate.Content.Shelter;
-using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Rendering;
@@ -22,25 +20,15 @@ namespace Mossgate.Game.Tests.Content;
 public class TradePlaythroughTests : SharedStateTests
 {
     const float Frame = 1f / 60f;
-    static readonly Lazy<TuningAssets> s_tuning = new(TuningAssets.Load);
     World _world = null!;
     Finger _finger = null!;
 
-    void StartGame()
-    {
-        _world = new World(seed: 11);
-        GameScenes.Register(_world, s_tuning.Value);
-        _world.Scenes.Load(GameScenes.Loader);
-        _finger = new Finger(_world);
-        Step(10);
-    }
+    void StartGame() => (_world, _finger) = HeadlessGame.Start();
 
     /// <summary>A new process: the bus, the saved records and the player are gone; the preference store stays.</summary>
     void Restart()
     {
-        foreach (var root in _world.FindObjectsOfType<Transform>().Where(t => t.Parent is null).ToList()) _world.Destroy(root.GameObject);
-        Step(1);
-        Preferences.Flush();
+        HeadlessGame.Close(_world);
         Reset();
         StartGame();
     }

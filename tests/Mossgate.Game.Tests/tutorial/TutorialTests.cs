@@ -1,8 +1,6 @@
 using System.Numerics;
 using Mossgate.Content.Island;
-using Mossgate.Content.Scenes;
 using Mossgate.Content.Shelter;
-using Mossgate.Content.Tuning;
 using Mossgate.Content.Tutorial;
 using Mossgate.Engine;
 using Mossgate.Game.Tests.Content;
@@ -21,25 +19,15 @@ namespace Mossgate.Game.Tests.Tutorial;
 public class TutorialTests : SharedStateTests
 {
     const string Key = "tutor_ShelterGame";
-    static readonly Lazy<TuningAssets> s_tuning = new(TuningAssets.Load);
     World _world = null!;
     Finger _finger = null!;
 
-    void StartGame()
-    {
-        _world = new World(seed: 11);
-        GameScenes.Register(_world, s_tuning.Value);
-        _world.Scenes.Load(GameScenes.Loader);
-        _finger = new Finger(_world);
-        Step(10);
-    }
+    void StartGame() => (_world, _finger) = HeadlessGame.Start();
 
     /// <summary>A new process: the bus, the saved records and the player are gone; the preference store stays.</summary>
     void Restart()
     {
-        foreach (var root in _world.FindObjectsOfType<Transform>().Where(t => t.Parent is null).ToList()) _world.Destroy(root.GameObject);
-        Step(1);
-        Preferences.Flush();
+        HeadlessGame.Close(_world);
         Reset();
         StartGame();
     }
@@ -121,7 +109,7 @@ public class TutorialTests : SharedStateTests
         Assert.False(Tutor._tutorParts[1]._arrow.GameObject.ActiveSelf);
         Gather(8);
         Assert.Equal([2], Shown());
-        int price = s_tuning.Value.GeneratorRoomPrices.PriceForLevel[0].NumberResources;
+        int price = HeadlessGame.Tuning.GeneratorRoomPrices.PriceForLevel[0].NumberResources;
         Assert.All(pickups, p => Assert.Equal(p.Value >= price ? 2 : 1, p.Step));
         Assert.Contains(pickups, p => p.Step == 1);
         Assert.Equal(2, Prefs.GetInt(Key));
