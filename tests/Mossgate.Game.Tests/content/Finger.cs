@@ -11,7 +11,7 @@ namespace Mossgate.Game.Tests.Content;
 /// and drags toward the on-screen direction that walks the character toward a point of the world
 /// (the stick's right walks toward −x, up toward −z), then lets go.
 /// </summary>
-sealed class Finger(World world)
+public sealed class Finger(World world)
 {
     public const float Frame = 1f / 60f;
 

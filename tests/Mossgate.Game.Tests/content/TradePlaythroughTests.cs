@@ -1,10 +1,6 @@
-using System.Numerics;
-using Mossgate.Content.Island;
 using Mossgate.Content.Shelter;
-using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Rendering;
-using Mossgate.Engine.Persistence;
 using Mossgate.Equipment;
 using Mossgate.Resources;
 using Mossgate.Rooms;
@@ -17,48 +13,11 @@ namespace Mossgate.Game.Tests.Content;
 /// computer room with the starting money, gather, sell, build the generator room, and come back to it
 /// after a restart.
 /// </summary>
-public class TradePlaythroughTests : SharedStateTests
+public class TradePlaythroughTests : FingerGameTests
 {
     const float Frame = 1f / 60f;
-    World _world = null!;
-    Finger _finger = null!;
-
-    void StartGame() => (_world, _finger) = HeadlessGame.Start();
-
-    /// <summary>A new process: the bus, the saved records and the player are gone; the preference store stays.</summary>
-    void Restart()
-    {
-        HeadlessGame.Close(_world);
-        Reset();
-        StartGame();
-    }
-
-    Player Player => PlayerReferences.CurrentPlayer!;
 
     Storage Store => _world.FindObjectOfType<ShelterView>()!.StorageValue;
-
-    T Room<T>() where T : UpdatedObj => _world.FindObjectOfType<T>(includeInactive: true)!;
-
-    void Step(int frames) => _finger.Step(frames);
-
-    void Drag(Vector3 target) => _finger.Drag(target);
-
-    void Lift() => _finger.Lift();
-
-    bool WalkUntil(Vector3 target, Func<bool> done, float seconds = 15f) => _finger.WalkUntil(target, done, seconds);
-
-    bool WaitUntil(Func<bool> done, float seconds) => _finger.WaitUntil(done, seconds);
-
-
-    void WalkTo(Vector3 target, float near = 0.4f) => _finger.WalkTo(target, near);
-
-    void WalkInto(RoomKind kind, Vector3 spot) => _finger.WalkInto(kind, spot);
-
-    void WalkOut(RoomKind kind) => _finger.WalkOut(kind);
-
-    void Gather(int boxes) => _finger.Gather(boxes);
-
-    static Vector3 InShelter(float x, float z) => Finger.InShelter(x, z);
 
     [Fact]
     public void A_new_player_builds_the_computer_room_with_the_starting_money_sells_a_load_and_builds_the_generator_room_which_a_restart_keeps()

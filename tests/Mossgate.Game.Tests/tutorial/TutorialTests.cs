@@ -2,12 +2,10 @@ using System.Numerics;
 using Mossgate.Content.Island;
 using Mossgate.Content.Shelter;
 using Mossgate.Content.Tutorial;
-using Mossgate.Engine;
 using Mossgate.Game.Tests.Content;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Persistence;
 using Mossgate.Equipment;
-using Mossgate.Resources;
 using Mossgate.Rooms;
 
 namespace Mossgate.Game.Tests.Tutorial;
@@ -16,49 +14,14 @@ namespace Mossgate.Game.Tests.Tutorial;
 /// The tutorial on the real game scene, headless, the player steered through the input layer as a new
 /// player would steer: which step shows, what ends it, and what a restart brings back.
 /// </summary>
-public class TutorialTests : SharedStateTests
+public class TutorialTests : FingerGameTests
 {
     const string Key = "tutor_ShelterGame";
-    World _world = null!;
-    Finger _finger = null!;
-
-    void StartGame() => (_world, _finger) = HeadlessGame.Start();
-
-    /// <summary>A new process: the bus, the saved records and the player are gone; the preference store stays.</summary>
-    void Restart()
-    {
-        HeadlessGame.Close(_world);
-        Reset();
-        StartGame();
-    }
 
     Tutor Tutor => _world.FindObjectOfType<Tutor>(includeInactive: true)!;
 
-    Player Player => PlayerReferences.CurrentPlayer!;
-
-    T Room<T>() where T : UpdatedObj => _world.FindObjectOfType<T>(includeInactive: true)!;
-
     /// <summary>The index of every step on screen.</summary>
     int[] Shown() => [.. Enumerable.Range(0, Tutor._tutorParts.Count).Where(i => Tutor._tutorParts[i].GameObject.ActiveInHierarchy)];
-
-    void Step(int frames) => _finger.Step(frames);
-
-    void Lift() => _finger.Lift();
-
-    bool WalkUntil(Vector3 target, Func<bool> done, float seconds = 15f) => _finger.WalkUntil(target, done, seconds);
-
-    bool WaitUntil(Func<bool> done, float seconds) => _finger.WaitUntil(done, seconds);
-
-
-    void WalkTo(Vector3 target, float near = 0.4f) => _finger.WalkTo(target, near);
-
-    void WalkInto(RoomKind kind, Vector3 spot) => _finger.WalkInto(kind, spot);
-
-    void WalkOut(RoomKind kind) => _finger.WalkOut(kind);
-
-    void Gather(int boxes) => _finger.Gather(boxes);
-
-    static Vector3 InShelter(float x, float z) => Finger.InShelter(x, z);
 
     [Fact]
     public void A_new_player_is_led_through_the_four_steps_and_the_finished_tutorial_never_comes_back()
@@ -109,7 +72,7 @@ public class TutorialTests : SharedStateTests
         Assert.False(Tutor._tutorParts[1]._arrow.GameObject.ActiveSelf);
         Gather(8);
         Assert.Equal([2], Shown());
-        int price = HeadlessGame.Tuning.GeneratorRoomPrices.PriceForLevel[0].NumberResources;
+        int price = Tuning.GeneratorRoomPrices.PriceForLevel[0].NumberResources;
         Assert.All(pickups, p => Assert.Equal(p.Value >= price ? 2 : 1, p.Step));
         Assert.Contains(pickups, p => p.Step == 1);
         Assert.Equal(2, Prefs.GetInt(Key));
