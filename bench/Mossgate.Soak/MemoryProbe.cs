@@ -52,8 +52,9 @@ public readonly record struct MemoryProbe(
     {
         var vars = GC.GetConfigurationVariables();
         var shown = new List<string> { $"server {GCSettings.IsServerGC}", $"latency {GCSettings.LatencyMode}" };
-        foreach (var key in (string[])["ConcurrentGC", "GCConserveMemory", "GCgen0size", "GCgen0MaxBudget", "RetainVM", "GCHeapHardLimit", "GCRegionSize"])
+        foreach (var key in (string[])["ConcurrentGC", "GCConserveMem", "GCGen0MaxBudget", "RetainVM", "GCHeapHardLimit"])
             if (vars.TryGetValue(key, out var value)) shown.Add($"{key} {value}");
+        shown.Add($"TieredPGO {AppContext.GetData("System.Runtime.TieredPGO") ?? "default"}");
         return string.Join(", ", shown);
     }
 

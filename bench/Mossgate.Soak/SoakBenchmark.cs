@@ -77,6 +77,7 @@ public static class SoakBenchmark
         var options = LaunchOptions.Parse(["--headless", "--autoplay", "--seconds", (days * daySeconds).ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir]);
 
+        var runtimeDifferences = GameRuntimeSettings.Differences();
         using var log = Log.Capture(silent: true);
         var wall = Stopwatch.StartNew();
         var daily = new List<DayRecord>(days);
@@ -88,6 +89,7 @@ public static class SoakBenchmark
             var dayMax = default(SoakCounts);
             Dictionary<string, long>? firstMappings = null;
             Console.WriteLine($"GC: {MemoryProbe.GcSettings()}");
+            foreach (var difference in runtimeDifferences) Console.WriteLine($"not as the game runs: {difference}");
             Console.WriteLine($"{"day",4} {string.Join(" ", Array.ConvertAll(SoakCounts.Names, n => $"{n,10}"))} {"heap MB",8} {"set MB",7} {"anon MB",8} {"file MB",8} {"GC MB",6} {"jitted",7} {"wall s",7}");
             while (daily.Count < days)
             {
@@ -113,10 +115,10 @@ public static class SoakBenchmark
             if (firstMappings is not null) PrintGrownMappings(firstMappings, MemoryProbe.Mappings());
             if (!session.Quit()) Console.WriteLine("the progress could not be saved at the end");
         }
-        return Verdict(daily, log.Errors.ToList(), wall.Elapsed, daySeconds);
+        return Verdict(daily, log.Errors.ToList(), wall.Elapsed, daySeconds, runtimeDifferences);
     }
 
-    static int Verdict(List<DayRecord> daily, List<string> errors, TimeSpan wall, double daySeconds)
+    static int Verdict(List<DayRecord> daily, List<string> errors, TimeSpan wall, double daySeconds, List<string> runtimeDifferences)
     {
         if (daily.Count < 3)
         {
@@ -151,6 +153,10 @@ public static class SoakBenchmark
         Console.WriteLine($"  of it anonymous {Mb(first.Memory.Anonymous):F1} -> {Mb(last.Memory.Anonymous):F1} MB, file-backed and shared {Mb(first.Memory.FileAndShared):F1} -> {Mb(last.Memory.FileAndShared):F1} MB; " +
             $"GC committed {Mb(first.Memory.GcCommitted):F1} -> {Mb(last.Memory.GcCommitted):F1} MB; methods compiled {first.Memory.JitMethods} -> {last.Memory.JitMethods}");
         ok &= heapGrowth <= MaxMemoryGrowth && setGrowth <= MaxMemoryGrowth;
+
+        // Memory measured under other runtime settings than the game's says nothing about the game.
+        Console.WriteLine(runtimeDifferences.Count == 0 ? "runtime settings: as the game's" : $"runtime settings: {runtimeDifferences.Count} differ from the game's");
+        ok &= runtimeDifferences.Count == 0;
 
         Console.WriteLine(ok ? "soak: passed" : "soak: FAILED");
         return ok ? 0 : 1;
