@@ -91,6 +91,28 @@ public class GameTimeTests : SharedStateTests
     }
 
     [Fact]
+    public void A_frame_longer_than_two_days_drops_the_days_it_passed_over_instead_of_racing_through_them()
+    {
+        var clock = Clock();
+        var mornings = new List<double>();
+        clock.onChangeTimeOfDayState += s =>
+        {
+            if (s == eTimeOfDayState.Day) mornings.Add(_world.Time.Time);
+        };
+        clock.Start();
+
+        // Back at 7:00 at the end of the frame, as at its start: nothing is announced.
+        _world.Step(1200f);
+        Assert.Equal(("07:00", 1), (Reading(clock), SaveManager.LevelData.Level));
+
+        // The next day is timed from the end of the long frame, a whole cycle of 540 s, not from the
+        // mornings it missed.
+        Run(550f);
+        Assert.Single(mornings);
+        Assert.InRange(mornings[0], 1740.0 - 0.05, 1740.0 + 0.05);
+    }
+
+    [Fact]
     public void Hour_actions_run_in_order_once_a_day_before_the_level_and_the_announcement()
     {
         var clock = Clock();
