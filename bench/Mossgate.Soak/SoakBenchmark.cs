@@ -77,6 +77,7 @@ public static class SoakBenchmark
         var options = LaunchOptions.Parse(["--headless", "--autoplay", "--seconds", (days * daySeconds).ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir]);
 
+        var runtimeDifferences = GameRuntimeSettings.Differences();
         using var log = Log.Capture(silent: true);
         var wall = Stopwatch.StartNew();
         var daily = new List<DayRecord>(days);
@@ -86,7 +87,10 @@ public static class SoakBenchmark
             var autopilot = new Autopilot();
             long frame = 0;
             var dayMax = default(SoakCounts);
-            Console.WriteLine($"{"day",4} {string.Join(" ", Array.ConvertAll(SoakCounts.Names, n => $"{n,10}"))} {"heap MB",8} {"set MB",7} {"wall s",7}");
+            Dictionary<string, long>? firstMappings = null;
+            Console.WriteLine($"GC: {MemoryProbe.GcSettings()}");
+            foreach (var difference in runtimeDifferences) Console.WriteLine($"not as the game runs: {difference}");
+            Console.WriteLine($"{"day",4} {string.Join(" ", Array.ConvertAll(SoakCounts.Names, n => $"{n,10}"))} {"heap MB",8} {"set MB",7} {"anon MB",8} {"file MB",8} {"GC MB",6} {"jitted",7} {"wall s",7}");
             while (daily.Count < days)
             {
                 // Stopped (Ctrl+C, SIGTERM): the days so far are judged.
@@ -100,17 +104,21 @@ public static class SoakBenchmark
                 if (world.Time.Time < (daily.Count + 1) * daySeconds - 1e-6) continue;
                 // The live heap after a full collection: what the game still holds, not what awaits collecting.
                 long heap = GC.GetTotalMemory(forceFullCollection: true);
-                var day = new DayRecord(daily.Count + 1, dayMax, heap, Environment.WorkingSet);
+                var probe = MemoryProbe.Take();
+                var day = new DayRecord(daily.Count + 1, dayMax, heap, Environment.WorkingSet, probe);
                 daily.Add(day);
-                Console.WriteLine($"{day.Day,4} {string.Join(" ", Enumerable.Range(0, SoakCounts.Names.Length).Select(i => $"{day.Counts[i],10}"))} {Mb(day.Heap),8:F1} {Mb(day.WorkingSet),7:F1} {wall.Elapsed.TotalSeconds,7:F0}");
+                firstMappings ??= MemoryProbe.Mappings();
+                Console.WriteLine($"{day.Day,4} {string.Join(" ", Enumerable.Range(0, SoakCounts.Names.Length).Select(i => $"{day.Counts[i],10}"))} {Mb(day.Heap),8:F1} {Mb(day.WorkingSet),7:F1} " +
+                    $"{Mb(probe.Anonymous),8:F1} {Mb(probe.FileAndShared),8:F1} {Mb(probe.GcCommitted),6:F1} {probe.JitMethods,7} {wall.Elapsed.TotalSeconds,7:F0}");
                 dayMax = default;
             }
+            if (firstMappings is not null) PrintGrownMappings(firstMappings, MemoryProbe.Mappings());
             if (!session.Quit()) Console.WriteLine("the progress could not be saved at the end");
         }
-        return Verdict(daily, log.Errors.ToList(), wall.Elapsed, daySeconds);
+        return Verdict(daily, log.Errors.ToList(), wall.Elapsed, daySeconds, runtimeDifferences);
     }
 
-    static int Verdict(List<DayRecord> daily, List<string> errors, TimeSpan wall, double daySeconds)
+    static int Verdict(List<DayRecord> daily, List<string> errors, TimeSpan wall, double daySeconds, List<string> runtimeDifferences)
     {
         if (daily.Count < 3)
         {
@@ -142,7 +150,13 @@ public static class SoakBenchmark
         long peakHeap = daily.Max(d => d.Heap);
         Console.WriteLine($"live heap after day 1 {Mb(first.Heap):F1} MB, at the end {Mb(last.Heap):F1} MB ({heapGrowth:+0.0%;-0.0%}), peak {Mb(peakHeap):F1} MB; at most {MaxMemoryGrowth:0%} allowed");
         Console.WriteLine($"working set after day 1 {Mb(first.WorkingSet):F1} MB, at the end {Mb(last.WorkingSet):F1} MB ({setGrowth:+0.0%;-0.0%})");
+        Console.WriteLine($"  of it anonymous {Mb(first.Memory.Anonymous):F1} -> {Mb(last.Memory.Anonymous):F1} MB, file-backed and shared {Mb(first.Memory.FileAndShared):F1} -> {Mb(last.Memory.FileAndShared):F1} MB; " +
+            $"GC committed {Mb(first.Memory.GcCommitted):F1} -> {Mb(last.Memory.GcCommitted):F1} MB; methods compiled {first.Memory.JitMethods} -> {last.Memory.JitMethods}");
         ok &= heapGrowth <= MaxMemoryGrowth && setGrowth <= MaxMemoryGrowth;
+
+        // Memory measured under other runtime settings than the game's says nothing about the game.
+        Console.WriteLine(runtimeDifferences.Count == 0 ? "runtime settings: as the game's" : $"runtime settings: {runtimeDifferences.Count} differ from the game's");
+        ok &= runtimeDifferences.Count == 0;
 
         Console.WriteLine(ok ? "soak: passed" : "soak: FAILED");
         return ok ? 0 : 1;
@@ -170,7 +184,22 @@ public static class SoakBenchmark
         return (mean, slope * (n - 1), high);
     }
 
+    // Which mappings hold more resident memory at the end than after day 1, largest growth first.
+    static void PrintGrownMappings(Dictionary<string, long> first, Dictionary<string, long> last)
+    {
+        var grown = new List<(string Name, long From, long To)>();
+        foreach (var (name, to) in last)
+        {
+            long from = first.GetValueOrDefault(name);
+            if (to - from >= 256 * 1024) grown.Add((name, from, to));
+        }
+        grown.Sort((a, b) => (b.To - b.From).CompareTo(a.To - a.From));
+        Console.WriteLine("resident memory that grew after day 1, by mapping:");
+        foreach (var (name, from, to) in grown.Take(10)) Console.WriteLine($"  {Mb(to - from),+7:+0.0;-0.0} MB  {Mb(from),6:F1} -> {Mb(to),6:F1}  {name}");
+        if (grown.Count == 0) Console.WriteLine("  none by more than 0.25 MB");
+    }
+
     static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 
-    readonly record struct DayRecord(int Day, SoakCounts Counts, long Heap, long WorkingSet);
+    readonly record struct DayRecord(int Day, SoakCounts Counts, long Heap, long WorkingSet, MemoryProbe Memory);
 }

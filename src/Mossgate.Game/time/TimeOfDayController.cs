@@ -77,7 +77,7 @@ public sealed class TimeOfDayController : Component
 
     protected override void OnCreated()
     {
-        _gameTime = new GameTime(World.Tweens, _startTime, _dayDuration, _nightDuration);
+        _gameTime = new GameTime(World, _startTime, _dayDuration, _nightDuration);
         _gameTime.Start();
         if (_gameTime.TimeOfDayState is eTimeOfDayState.Night) StartInTheDark();
         else _sun?.WakeUp(_dayDuration * 60f);

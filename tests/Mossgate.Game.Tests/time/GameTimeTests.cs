@@ -1,3 +1,4 @@
+using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 
 namespace Mossgate.Game.Tests.Time;
@@ -11,7 +12,7 @@ public class GameTimeTests : SharedStateTests
 
     GameTime Clock(int startHour = 7, float day = 6f, float night = 3f)
     {
-        var clock = new GameTime(_world.Tweens, startHour, day, night);
+        var clock = new GameTime(_world, startHour, day, night);
         EventManager.Subscribe(eEventType.ChangeDaytime, p => _log.Add($"ChangeDaytime {(eTimeOfDayState)p!} {Reading(clock)}"));
         EventManager.Subscribe(eEventType.LevelUp, _ => _log.Add($"LevelUp {Reading(clock)}"));
         clock.onChangeTimeOfDayState += s => _log.Add($"listener {s}");
@@ -61,6 +62,54 @@ public class GameTimeTests : SharedStateTests
         Run(540f);
         Assert.Equal(4, _log.Count(l => l.StartsWith("ChangeDaytime")));
         Assert.Equal(5, SaveManager.LevelData.Level);
+    }
+
+    [Fact]
+    public void Days_at_the_normal_clock_keep_their_length_without_drifting_over_many_days()
+    {
+        var tuning = TuningAssets.Load().TimeOfDay;
+        double cycle = (tuning.DayDuration + tuning.NightDuration) * 60.0;
+        var clock = new GameTime(_world, 7, tuning.DayDuration, tuning.NightDuration);
+        var mornings = new List<double>();
+        clock.onChangeTimeOfDayState += s =>
+        {
+            if (s == eTimeOfDayState.Day) mornings.Add(_world.Time.Time);
+        };
+        clock.Start();
+
+        const int days = 40;
+        for (long i = 0, frames = (long)Math.Round((days * cycle + 1.0) / Frame); i < frames; i++) _world.Step(Frame);
+
+        // A day is as long as the last, to within a frame, and every morning comes as near its due time as
+        // the first: a few hundredths of a second lost each day would add up to seconds by the end.
+        for (int d = 0; d < mornings.Count; d++)
+        {
+            Assert.True(Math.Abs(mornings[d] - (d + 1) * cycle) <= 0.05, $"morning {d + 1} at {mornings[d]:F4} s, due at {(d + 1) * cycle} s");
+            if (d > 0) Assert.InRange(mornings[d] - mornings[d - 1], cycle - Frame, cycle + Frame);
+        }
+        Assert.Equal(days, mornings.Count);
+    }
+
+    [Fact]
+    public void A_frame_longer_than_two_days_drops_the_days_it_passed_over_instead_of_racing_through_them()
+    {
+        var clock = Clock();
+        var mornings = new List<double>();
+        clock.onChangeTimeOfDayState += s =>
+        {
+            if (s == eTimeOfDayState.Day) mornings.Add(_world.Time.Time);
+        };
+        clock.Start();
+
+        // Back at 7:00 at the end of the frame, as at its start: nothing is announced.
+        _world.Step(1200f);
+        Assert.Equal(("07:00", 1), (Reading(clock), SaveManager.LevelData.Level));
+
+        // The next day is timed from the end of the long frame, a whole cycle of 540 s, not from the
+        // mornings it missed.
+        Run(550f);
+        Assert.Single(mornings);
+        Assert.InRange(mornings[0], 1740.0 - 0.05, 1740.0 + 0.05);
     }
 
     [Fact]
@@ -170,7 +219,7 @@ public class GameTimeTests : SharedStateTests
     [Fact]
     public void The_transition_lengths_are_one_day_hour_and_one_night_hour()
     {
-        var clock = new GameTime(_world.Tweens, 7, 6f, 3f);
+        var clock = new GameTime(_world, 7, 6f, 3f);
 
         Assert.Equal((30f, 15f), (clock.GetDurationDawn(), clock.GetDurationSunset()));
     }
@@ -183,13 +232,13 @@ public class GameTimeTests : SharedStateTests
     [InlineData(7, float.NaN, 3f)]
     public void A_clock_refuses_a_start_hour_outside_the_day_and_durations_that_are_not_above_zero(int start, float day, float night)
     {
-        Assert.Throws<ArgumentOutOfRangeException>(() => new GameTime(_world.Tweens, start, day, night));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new GameTime(_world, start, day, night));
     }
 
     [Fact]
     public void Running_the_clock_allocates_nothing_but_the_saves_of_its_level_ups()
     {
-        var clock = new GameTime(_world.Tweens, 7, 0.5f, 0.25f);
+        var clock = new GameTime(_world, 7, 0.5f, 0.25f);
         int fired = 0, levelUps = 0;
         clock.AddTimeEvent(new CustomTimeEvent(21, () => fired++));
         clock.onChangeTimeOfDayState += _ => fired++;
