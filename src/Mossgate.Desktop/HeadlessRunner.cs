@@ -8,6 +8,8 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         using var session = GameSession.Start(options);
+        // Nothing is drawn: animators keep their states and events but skip the poses.
+        session.World.Animation.SceneShown = false;
         using var report = options.ReportPath is { } path ? new BalanceReport(path) : null;
         var autopilot = options.Autoplay ? new Autopilot() : null;
         long frames = 0;
