@@ -1,3 +1,5 @@
+using Mossgate.Engine.Persistence;
+
 namespace Mossgate.Desktop;
 
 /// <summary>Runs the game loop without a window at a fixed frame time, as fast as the machine allows.</summary>
@@ -10,6 +12,8 @@ public static class HeadlessRunner
         using var session = GameSession.Start(options);
         // Nothing is drawn: animators keep their states and events but skip the poses.
         session.World.Animation.SceneShown = false;
+        // A thousand game seconds can pass in one of the machine's: save once a second of the latter.
+        if (session.World.GetSystem<PreferenceAutosave>() is { } autosave) autosave.PacedByWallClock = true;
         using var report = options.ReportPath is { } path ? new BalanceReport(path) : null;
         var autopilot = options.Autoplay ? new Autopilot() : null;
         long frames = 0;
