@@ -71,7 +71,6 @@ public sealed class Animator : Component
         }
     }
 
-    /// <summary>The state playing now (during a cross-fade, the state being faded to), or null before any.</summary>
     /// <summary>Whether the pose is written while nothing shows the scene.</summary>
     public AnimatorCulling Culling
     {
@@ -83,6 +82,7 @@ public sealed class Animator : Component
         }
     }
 
+    /// <summary>The state playing now (during a cross-fade, the state being faded to), or null before any.</summary>
     public string? CurrentStateName => _state >= 0 ? _bound!.StateAt(_state).Name : null;
 
     /// <summary>
