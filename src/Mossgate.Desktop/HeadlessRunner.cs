@@ -1,3 +1,6 @@
+using Mossgate.Engine;
+using Mossgate.Engine.Persistence;
+
 namespace Mossgate.Desktop;
 
 /// <summary>Runs the game loop without a window at a fixed frame time, as fast as the machine allows.</summary>
@@ -8,6 +11,7 @@ public static class HeadlessRunner
     public static int Run(LaunchOptions options)
     {
         using var session = GameSession.Start(options);
+        RunUnseen(session.World);
         using var report = options.ReportPath is { } path ? new BalanceReport(path) : null;
         var autopilot = options.Autoplay ? new Autopilot() : null;
         long frames = 0;
@@ -20,6 +24,17 @@ public static class HeadlessRunner
         }
         report?.Finish();
         return session.Quit() ? 0 : 1;
+    }
+
+    /// <summary>
+    /// Sets a world up for a loop that draws nothing and runs faster than real time: animators keep
+    /// their states and events but skip the poses, and the autosave goes once a second of the
+    /// machine's clock, as a thousand game seconds may pass in one of them.
+    /// </summary>
+    public static void RunUnseen(World world)
+    {
+        world.Animation.SceneShown = false;
+        if (world.GetSystem<PreferenceAutosave>() is { } autosave) autosave.PacedByWallClock = true;
     }
 
     static bool Done(LaunchOptions options, GameSession session, long frames) =>

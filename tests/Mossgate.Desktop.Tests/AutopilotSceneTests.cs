@@ -92,5 +92,40 @@ public sealed class AutopilotSceneTests : IDisposable
         Assert.True(allocated == 0, $"{allocated} bytes allocated over {frames} frames of steering{where}");
     }
 
+    [Fact]
+    public void Run_unseen_the_autoplayed_game_plays_exactly_as_when_shown_while_the_character_stays_unposed()
+    {
+        List<string> Play(bool unseen)
+        {
+            StaticState.ResetAll();
+            using var dir = new TempFolder();
+            using var session = GameSession.Start(LaunchOptions.Parse(["--headless", "--seconds", "240", "--seed", "3", "--data-dir", dir.Path]));
+            var world = session.World;
+            if (unseen) HeadlessRunner.RunUnseen(world);
+            var bot = new Autopilot();
+            var trace = new List<string>();
+            var torsoTurns = new HashSet<Quaternion>();
+            for (int frame = 1; world.Time.Time < 240; frame++)
+            {
+                bot.Steer(world);
+                session.Step(HeadlessRunner.FrameSeconds);
+                if (frame % 30 != 0 || world.FindObjectOfType<ShelterView>() is not { StorageValue: { } store }) continue;
+                var player = PlayerReferences.CurrentPlayer!;
+                torsoTurns.Add(player.Transform.Find("Body/Torso")!.LocalRotation);
+                trace.Add($"{world.Time.Time:0.00} {player.Transform.Position:R} {store.GetResourcesAmount(eResourcesName.Money)} {bot.Intent}");
+            }
+            // Shown, the torso moves with every step and swing; unseen, it keeps the one pose it was built in.
+            if (unseen) Assert.Single(torsoTurns);
+            else Assert.True(torsoTurns.Count > 100, $"the shown torso took only {torsoTurns.Count} turns");
+            Assert.True(session.Quit());
+            return trace;
+        }
+
+        var shown = Play(unseen: false);
+        var unseen = Play(unseen: true);
+        Assert.Contains(shown, line => line.EndsWith("selling", StringComparison.Ordinal));
+        Assert.Equal(shown, unseen);
+    }
+
     static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }

@@ -98,7 +98,7 @@ public class SavedProgressProcessTests
         using var dir = new TempFolder();
         using (var first = StartHeadless(dir.Path, autoplay: false))
         {
-            // The first game has written its start (log, the loader's money) and then sits idle.
+            // The first game has written its start (log, the loader's money) and then sits idle, its clock all but stopped.
             WaitFor(() => File.Exists(Path.Combine(dir.Path, "prefs.json")), first);
             Thread.Sleep(1500);
             var before = Snapshot(dir.Path);
@@ -250,6 +250,9 @@ public class SavedProgressProcessTests
         // Headless games run as fast as they can; these are only ever stopped by the test.
         foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--seconds", autoplay ? "3600" : "10000000", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
         if (autoplay) psi.ArgumentList.Add("--autoplay");
+        // Left alone, a game still counts its levels at dawn and dusk, and reports each; a clock this slow
+        // reaches neither in the test's time, so the game really sits idle.
+        else foreach (var a in new[] { "--clock-speed", "0.0001" }) psi.ArgumentList.Add(a);
         var p = Process.Start(psi)!;
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors?.Enqueue(e.Data); };

@@ -9,12 +9,15 @@ namespace Mossgate.Engine.Animation;
 /// <see cref="Speed"/>, calls the events the clip passed and poses the transforms the clip has tracks
 /// for. Switching the component off freezes it where it stands; on again, it goes on from there.
 /// Parts are found by their paths when a state first poses them. During a cross-fade only the new
-/// state's events fire: a swing that is being left no longer lands.
+/// state's events fire: a swing that is being left no longer lands. While nothing shows the scene
+/// (<see cref="AnimationSystem.SceneShown"/>) an animator with <see cref="AnimatorCulling.PoseWhenShown"/>
+/// keeps its time, fades and events but leaves the parts where they are.
 /// </summary>
 public sealed class Animator : Component
 {
     [Serialize] AnimatorController? _controller;
     [Serialize] float _speed = 1f;
+    [Serialize] AnimatorCulling _culling;
 
     // Run-time state, built per animator once its controller is first used.
     AnimatorController? _bound;
@@ -23,6 +26,7 @@ public sealed class Animator : Component
     double _time;
     bool _fresh;
     int _version;
+    bool _poseSkipped;
 
     // The running cross-fade. Without a source state (a fade that interrupted another one) the pose
     // frozen at the start of the fade stands in for it.
@@ -64,6 +68,17 @@ public sealed class Animator : Component
             if (!(value >= 0f) || !float.IsFinite(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "animator speed must be 0 or more");
             _speed = value;
+        }
+    }
+
+    /// <summary>Whether the pose is written while nothing shows the scene.</summary>
+    public AnimatorCulling Culling
+    {
+        get => _culling;
+        set
+        {
+            _culling = value;
+            if (value == AnimatorCulling.AlwaysPose) PoseIfCulled();
         }
     }
 
@@ -168,7 +183,15 @@ public sealed class Animator : Component
         if (!IsActiveAndEnabled) return;
         if (version == _version && state.NextIndex >= 0 && !state.Clip.Loop && _time >= state.Length)
             CrossFade(state.NextIndex, state.NextTransition);
-        ApplyPose();
+        if (_culling == AnimatorCulling.AlwaysPose || World.Animation.SceneShown)
+        {
+            ApplyPose();
+            _poseSkipped = false;
+        }
+        else
+        {
+            _poseSkipped = true;
+        }
         // The last frame of a fade still poses what only the old state moved, back to where it began.
         if (_fading && _fadeElapsed >= _fadeLength) _fading = false;
     }
@@ -349,6 +372,14 @@ public sealed class Animator : Component
     }
 
     // Posing.
+
+    /// <summary>Writes the pose of where the state stands now, if frames went by without it.</summary>
+    internal void PoseIfCulled()
+    {
+        if (!_poseSkipped || _state < 0 || !ReferenceEquals(_bound, _controller) || !IsActiveAndEnabled) return;
+        _poseSkipped = false;
+        ApplyPose();
+    }
 
     void ApplyPose()
     {

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Mossgate.Engine.Persistence;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Mossgate.Engine.Persistence;
 /// </summary>
 public sealed class PreferenceAutosave : WorldSystem
 {
+    static readonly Func<double> s_wallClock = WallClockSeconds;
+
     readonly PreferenceStore _store;
     double _lastFlush = double.NegativeInfinity;
 
@@ -20,12 +24,32 @@ public sealed class PreferenceAutosave : WorldSystem
 
     public double IntervalSeconds { get; }
 
+    /// <summary>
+    /// Paces the writes by the machine's clock instead of the world's real time. A run stepped faster
+    /// than real time would otherwise write many times a second, though a crash can only lose the
+    /// last second of the machine's time either way.
+    /// </summary>
+    public bool PacedByWallClock
+    {
+        get => _clock is not null;
+        set
+        {
+            _clock = value ? s_wallClock : null;
+            _lastFlush = double.NegativeInfinity;
+        }
+    }
+
+    // Set only to measure the pacing in tests; null reads the world's real time.
+    internal Func<double>? _clock;
+
     protected internal override void FrameEnd()
     {
         if (!_store.HasUnsavedChanges) return;
-        double now = World.Time.RealTime;
+        double now = _clock?.Invoke() ?? World.Time.RealTime;
         if (now - _lastFlush < IntervalSeconds) return;
         _lastFlush = now;
         _store.Flush();
     }
+
+    static double WallClockSeconds() => Stopwatch.GetElapsedTime(0).TotalSeconds;
 }

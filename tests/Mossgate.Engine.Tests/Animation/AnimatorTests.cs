@@ -196,6 +196,47 @@ public class AnimatorTests
         Assert.Equal(5f, arm.LocalPosition.Y, 3);
     }
 
+    [Theory]
+    [InlineData(AnimatorCulling.PoseWhenShown)]
+    [InlineData(AnimatorCulling.AlwaysPose)]
+    public void An_unshown_scene_keeps_states_and_events_running_and_poses_only_what_must_be_posed(AnimatorCulling culling)
+    {
+        var swing = new ClipBuilder("swing", 1f).Position("Body", 0f, Vector3.Zero).Position("Body", 1f, new Vector3(10, 0, 0))
+            .Event(0.5f, "Footstep").Build();
+        var controller = new AnimatorController("c")
+            .AddState("idle", Constant("idle", 1f, -1f))
+            .AddState("swing", swing, next: "idle", nextTransition: 0.5f);
+        var (animator, body) = Character(controller, go => go.AddComponent<Feet>());
+        animator.Culling = culling;
+        var twin = new World();
+        var twinGo = twin.CreateObject("hero");
+        var twinBody = twin.CreateObject("Body", twinGo.Transform).Transform;
+        var twinAnimator = twinGo.AddComponent<Animator>(a => a.Controller = controller);
+        void Both(float seconds)
+        {
+            for (int i = 0; i < (int)MathF.Round(seconds / 0.1f); i++)
+            {
+                _world.Step(0.1f);
+                twin.Step(0.1f);
+            }
+        }
+
+        _world.Animation.SceneShown = false;
+        animator.Play("swing");
+        twinAnimator.Play("swing");
+        Both(0.7f);
+        Assert.Equal(1, animator.GetComponent<Feet>()!.Steps);
+        Assert.Equal(culling == AnimatorCulling.AlwaysPose ? twinBody.LocalPosition : Vector3.Zero, body.LocalPosition);
+        Both(0.5f); // the swing ends and fades into idle
+        Assert.Equal((twinAnimator.CurrentStateName, twinAnimator.IsInTransition), (animator.CurrentStateName, animator.IsInTransition));
+        Assert.Equal((true, "idle"), (animator.IsInTransition, animator.CurrentStateName));
+
+        _world.Animation.SceneShown = true; // posed at once, before any further step
+        Assert.Equal(twinBody.LocalPosition, body.LocalPosition);
+        Both(0.5f);
+        Assert.Equal(new Vector3(-1, 0, 0), body.LocalPosition);
+    }
+
     [Fact]
     public void Triggers_take_their_transition_from_the_listed_states_and_are_dropped_when_none_applies()
     {

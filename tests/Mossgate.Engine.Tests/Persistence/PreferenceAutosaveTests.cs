@@ -7,11 +7,12 @@ public class PreferenceAutosaveTests
     sealed class CountingStore : PreferenceStore
     {
         public int Writes;
+        public bool Failing;
 
         protected override bool Persist()
         {
             Writes++;
-            return true;
+            return !Failing;
         }
     }
 
@@ -46,6 +47,45 @@ public class PreferenceAutosaveTests
 
         world.Step(5f);
         Assert.Equal(3, store.Writes);
+    }
+
+    [Fact]
+    public void Paced_by_the_wall_clock_a_fast_run_writes_once_a_second_of_it_and_retries_a_failed_write_on_it()
+    {
+        var store = new CountingStore();
+        var world = new World();
+        var autosave = world.AddSystem(new PreferenceAutosave(store));
+        autosave.PacedByWallClock = true;
+        Assert.True(autosave.PacedByWallClock);
+        double wall = 100.0;
+        autosave._clock = () => wall;
+
+        store.SetInt("a", 1);
+        world.Step(0.1f);
+        Assert.Equal(1, store.Writes);
+        for (int i = 0; i < 600; i++) // ten minutes of the world's time within one wall-clock second
+        {
+            store.SetInt("a", i);
+            world.Step(1f);
+            wall += 0.0015;
+        }
+        Assert.Equal(1, store.Writes);
+        wall += 0.2;
+        world.Step(1f);
+        Assert.Equal(2, store.Writes);
+        Assert.False(store.HasUnsavedChanges);
+
+        store.Failing = true;
+        store.SetInt("a", -1);
+        wall += 1.0;
+        world.Step(0.1f);
+        Assert.Equal(3, store.Writes);
+        store.Failing = false;
+        world.Step(5f);
+        Assert.True(store.HasUnsavedChanges); // the retry waits for the wall clock's second
+        wall += 1.0;
+        world.Step(0.1f);
+        Assert.Equal((4, false), (store.Writes, store.HasUnsavedChanges));
     }
 
     [Fact]

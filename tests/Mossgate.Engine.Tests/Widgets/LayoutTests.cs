@@ -137,4 +137,25 @@ public class LayoutTests
         Assert.False(label.IsVisible);
         Assert.Equal([label, ui.Hud], ui.World.Ui.Canvases); // world canvases draw before the HUD
     }
+
+    [Fact]
+    public void A_canvas_below_another_is_laid_out_as_its_own_root_and_a_plain_group_hands_its_parent_rectangle_down()
+    {
+        var ui = new UiScene();
+        ui.World.CreateObject("Main Camera").AddComponent<Camera>();
+        var panel = ui.AddElement("Panel", setup: r => r.SizeDelta = new Vector2(100f, 40f));
+        panel.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var group = ui.World.CreateObject("Group", panel.Transform);
+        var icon = ui.AddElement("Icon", group.Transform, r => r.SizeDelta = new Vector2(10f, 10f));
+        var label = ui.World.CreateObject("Label", group.Transform).AddComponent<Canvas>(c => c.Mode = CanvasMode.WorldSpace);
+        label.RectTransform.SizeDelta = new Vector2(100f, 20f);
+        label.Transform.Position = new Vector3(0f, 0f, 10f);
+        ui.Frame();
+
+        Near(new ScreenRect(630f, 350f, 20f, 20f), icon.Rect); // in the panel's middle, at its scale
+        Assert.Equal(label, label.RectTransform.Canvas);
+        Assert.Equal(new Vector2(640f, 360f), label.RectTransform.Rect.Center);
+        // Sized by its distance and its scale in the world (the panel's 2 included), not by the panel's rectangle.
+        Assert.Equal(2f * 720f / (2f * 10f * MathF.Tan(30f * MathX.Deg2Rad)), label.RectTransform.Rect.Width, 2);
+    }
 }

@@ -78,6 +78,38 @@ public class CharacterClipTests
     }
 
     [Fact]
+    public void Unshown_a_character_swings_and_lands_its_hits_as_when_shown_and_takes_the_pose_when_shown_again()
+    {
+        (World World, CharacterParts Parts, HitCounter Hits) Swinging(bool shown)
+        {
+            var world = new World();
+            world.Animation.SceneShown = shown;
+            var c = CharacterParts.Of(world.Instantiate(CharacterModel.Build(CharacterSkins.Mechanic).Root));
+            var hits = c.Root.AddComponent<HitCounter>();
+            c.Animator.Play("axe");
+            return (world, c, hits);
+        }
+        var shown = Swinging(true);
+        var unshown = Swinging(false);
+        var built = unshown.Parts.ArmRight.LocalRotation;
+
+        const float frame = 1f / 60f;
+        for (int i = 0; i < 200; i++)
+        {
+            shown.World.Step(frame);
+            unshown.World.Step(frame);
+        }
+
+        Assert.True(shown.Hits.Resources.Count >= 3);
+        Assert.Equal(shown.Hits.Resources, unshown.Hits.Resources);
+        Assert.Equal(built, unshown.Parts.ArmRight.LocalRotation);
+        Assert.NotEqual(built, shown.Parts.ArmRight.LocalRotation);
+        unshown.World.Animation.SceneShown = true;
+        Assert.Equal(shown.Parts.ArmRight.LocalRotation, unshown.Parts.ArmRight.LocalRotation);
+        Assert.Equal(shown.Parts.Body.LocalPosition, unshown.Parts.Body.LocalPosition);
+    }
+
+    [Fact]
     public void A_run_cycle_covers_the_ground_a_runner_at_six_units_a_second_does()
     {
         var model = CharacterModel.Build(CharacterSkins.Default);
