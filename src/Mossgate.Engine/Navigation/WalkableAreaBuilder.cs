@@ -88,13 +88,14 @@ internal static class WalkableAreaBuilder
     static void RasterizeGround(WalkableArea area, Collider ground)
     {
         var (x0, z0, x1, z1) = CellRange(area, ground.WorldBounds, 0f);
+        var shape = new GroundTop(ground);
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
                 int cell = area.Index(x, z);
                 var c = area.CenterOf(cell);
-                if (!ColliderShapes.TryTopAt(ground, c.X, c.Y, out float top)) continue;
+                if (!shape.TryTopAt(c.X, c.Y, out float top)) continue;
                 float h = area.Heights[cell];
                 if (float.IsNaN(h) || top > h) area.Heights[cell] = top;
             }
