@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mossgate.Engine.Physics;
 
 namespace Mossgate.Engine.Navigation;
@@ -54,6 +55,7 @@ internal readonly struct GroundTop
     }
 
     /// <summary>The highest point of the collider straight above or below (x, z), if the vertical line meets it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public bool TryTopAt(float x, float z, out float top)
     {
         switch (_kind)
@@ -67,6 +69,7 @@ internal readonly struct GroundTop
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TryBoxTop(float x, float z, out float top)
     {
         top = 0f;
@@ -91,6 +94,7 @@ internal readonly struct GroundTop
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool TrySphereTop(Vector3 center, float radius, float x, float z, out float top)
     {
         float dx = x - center.X, dz = z - center.Z;
@@ -99,6 +103,7 @@ internal readonly struct GroundTop
         return h >= 0f;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool TryCapsuleTop(float x, float z, out float top)
     {
         // The highest of the spheres swept along the core.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Physics;
 
@@ -85,6 +86,9 @@ internal static class WalkableAreaBuilder
         return c.GetComponentInParent<IMovingBody>() is { IsMovingBody: true };
     }
 
+    // The area is measured in a scene's first frame, long before tiered compilation would get to these
+    // loops over every cell: they are compiled for speed at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RasterizeGround(WalkableArea area, Collider ground)
     {
         var (x0, z0, x1, z1) = CellRange(area, ground.WorldBounds, 0f);
@@ -122,6 +126,7 @@ internal static class WalkableAreaBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RasterizeClearance(WalkableArea area, int shape)
     {
         var f = area.Obstacles[shape];
