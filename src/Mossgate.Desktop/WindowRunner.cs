@@ -3,6 +3,7 @@ using Mossgate.Desktop.Input;
 using Mossgate.Desktop.Rendering;
 using Mossgate.Content.Scenes;
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Persistence;
 using Raylib_cs;
 
 namespace Mossgate.Desktop;
@@ -81,7 +82,9 @@ public static class WindowRunner
             using var renderer = WhileOpening(opening, () => new WorldRenderer());
             if (options.RenderScale is { } scale) renderer.Scale = RenderScale.Fixed((float)scale);
             using var fonts = WhileOpening(opening, () => new FontCache());
-            WhileOpening(opening, WarmDriver);
+            // Saved progress brings the shelter's machines and the boxes they left on the floor, whose
+            // labels are pictures painted into the first frame: the driver readies that path meanwhile.
+            if (!opening.IsCompleted && File.Exists(Path.Combine(folder, FilePreferenceStore.FileName))) WhileOpening(opening, WarmDriver);
             var (opened, hidden) = opening.GetAwaiter().GetResult();
             using var session = opened;
             var ui = new UiRenderer(fonts);
@@ -254,10 +257,10 @@ public static class WindowRunner
 
     // The driver builds what it needs to shrink a texture into its smaller levels the first time it is
     // asked, a tenth of a second on a software renderer; asked now, on a scrap, while the game comes up,
-    // it is ready when the pictures on the shelter's machines are painted into the first frame.
+    // it is ready when the pictures are painted into the first frame.
     static bool WarmDriver()
     {
-        var scrap = Raylib.LoadRenderTexture(128, 128);
+        var scrap = Raylib.LoadRenderTexture(16, 16);
         Raylib.GenTextureMipmaps(ref scrap.Texture);
         Raylib.UnloadRenderTexture(scrap);
         return true;
