@@ -190,7 +190,7 @@ public static class WindowRunner
     }
 
     /// <summary>What the window reports before its first events are read: the game's input in the frames stepped before it shows.</summary>
-    readonly record struct FirstInput(int Width, int Height, bool Focused, bool PointerHeld, System.Numerics.Vector2 Pointer);
+    internal readonly record struct FirstInput(int Width, int Height, bool Focused, bool PointerHeld, System.Numerics.Vector2 Pointer);
 
     /// <summary>
     /// Starts the game and steps it as the window's loop would up to the first frame it shows: the
@@ -198,7 +198,7 @@ public static class WindowRunner
     /// frame is drawn, so these frames see the window as it opened, and no time passes in them (the
     /// frame clock starts with the first frame drawn) unless the game plays itself at its fixed step.
     /// </summary>
-    static (GameSession Session, int Hidden) OpenGame(LaunchOptions options, string folder, Engine.DataFolderLock folderLock,
+    internal static (GameSession Session, int Hidden) OpenGame(LaunchOptions options, string folder, Engine.DataFolderLock folderLock,
         Task<Content.Tuning.TuningAssets> tuning, Autopilot? autopilot, BalanceReport? report, FirstInput first)
     {
         var session = GameSession.Start(options, folder, folderLock, tuning);
