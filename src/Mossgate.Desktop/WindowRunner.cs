@@ -3,6 +3,7 @@ using Mossgate.Desktop.Input;
 using Mossgate.Desktop.Rendering;
 using Mossgate.Content.Scenes;
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Persistence;
 using Raylib_cs;
 
 namespace Mossgate.Desktop;
@@ -69,10 +70,23 @@ public static class WindowRunner
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(options.Bench ? 0 : options.Fps ?? DefaultFps);
-            using var session = GameSession.Start(options, folder, folderLock, tuning);
-            using var renderer = new WorldRenderer();
+            var autopilot = options.Bench || options.Autoplay ? new Autopilot() : null;
+            using var report = options.ReportPath is { } reportPath ? new BalanceReport(reportPath) : null;
+            // The game comes up on a thread of its own while this one readies the renderer and the driver:
+            // the save is read, the loader's frames and the game scene's first frame are stepped there (the
+            // rooms built, the walkable ground measured), so the first picture waits only for the slower of
+            // the two. Until it is handed over, only that thread touches the world.
+            var firstInput = new FirstInput(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFocused(),
+                Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+            var opening = Task.Run(() => OpenGame(options, folder, folderLock, tuning, autopilot, report, firstInput));
+            using var renderer = WhileOpening(opening, () => new WorldRenderer());
             if (options.RenderScale is { } scale) renderer.Scale = RenderScale.Fixed((float)scale);
-            using var fonts = new FontCache();
+            using var fonts = WhileOpening(opening, () => new FontCache());
+            // Saved progress brings the shelter's machines and the boxes they left on the floor, whose
+            // labels are pictures painted into the first frame: the driver readies that path meanwhile.
+            if (!opening.IsCompleted && File.Exists(Path.Combine(folder, FilePreferenceStore.FileName))) WhileOpening(opening, WarmDriver);
+            var (opened, hidden) = opening.GetAwaiter().GetResult();
+            using var session = opened;
             var ui = new UiRenderer(fonts);
             var pause = new PauseOverlay(fonts);
             var saveNotice = new SaveFailureNotice(fonts);
@@ -80,13 +94,12 @@ public static class WindowRunner
             var input = new InputMapper();
             var keys = new WindowKeys();
             var stats = options.Bench ? new FrameStats() : null;
-            var autopilot = options.Bench || options.Autoplay ? new Autopilot() : null;
-            using var report = options.ReportPath is { } reportPath ? new BalanceReport(reportPath) : null;
             var clock = new System.Diagnostics.Stopwatch();
             bool paused = false;
             bool shown = false;
+            // The first frame to show was stepped while the game came up.
+            bool stepped = true;
             long frame = 0;
-            int hidden = 0;
             while (!Raylib.WindowShouldClose() && !session.QuitRequested)
             {
                 frame++;
@@ -102,11 +115,16 @@ public static class WindowRunner
                 world.Screen.Height = Raylib.GetScreenHeight();
                 var actions = keys.Read();
                 if (actions.MuteToggles % 2 == 1) sound.ToggleMute();
-                if (autopilot is not null)
+                if (stepped)
+                {
+                    stepped = false;
+                }
+                else if (autopilot is not null)
                 {
                     // Scripted play runs at a fixed frame time, so every run plays the same whatever the machine.
                     autopilot.Steer(world);
                     session.Step(HeadlessRunner.FrameSeconds);
+                    report?.Sample(world);
                     if (stats is not null) last |= world.Time.Time >= BenchSeconds;
                 }
                 else
@@ -116,8 +134,8 @@ public static class WindowRunner
                     input.Feed(world.Input, suspended: paused);
                     if (!paused) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                     else world.Ui.LayoutNow();
+                    report?.Sample(world);
                 }
-                report?.Sample(world);
                 last |= options.Seconds is { } s && world.Time.Time >= s;
                 if (!soundTaken && audioOpening.IsCompleted)
                 {
@@ -169,6 +187,83 @@ public static class WindowRunner
             Raylib.CloseWindow();
         }
         return saved && !screenshotFailed ? 0 : 1;
+    }
+
+    /// <summary>What the window reports before its first events are read: the game's input in the frames stepped before it shows.</summary>
+    internal readonly record struct FirstInput(int Width, int Height, bool Focused, bool PointerHeld, System.Numerics.Vector2 Pointer);
+
+    /// <summary>
+    /// Starts the game and steps it as the window's loop would up to the first frame it shows: the
+    /// loader's frames, kept back, then that frame itself. The window's events are read only once a
+    /// frame is drawn, so these frames see the window as it opened, and no time passes in them (the
+    /// frame clock starts with the first frame drawn) unless the game plays itself at its fixed step.
+    /// </summary>
+    internal static (GameSession Session, int Hidden) OpenGame(LaunchOptions options, string folder, Engine.DataFolderLock folderLock,
+        Task<Content.Tuning.TuningAssets> tuning, Autopilot? autopilot, BalanceReport? report, FirstInput first)
+    {
+        var session = GameSession.Start(options, folder, folderLock, tuning);
+        try
+        {
+            var world = session.World;
+            for (int hidden = 0; ; hidden++)
+            {
+                bool gameRuns = world.Scenes.ActiveIndex == GameScenes.Game;
+                world.Screen.Width = first.Width;
+                world.Screen.Height = first.Height;
+                if (autopilot is not null)
+                {
+                    autopilot.Steer(world);
+                    session.Step(HeadlessRunner.FrameSeconds);
+                }
+                else
+                {
+                    world.Input.HasFocus = first.Focused;
+                    world.Input.SetPointer(first.PointerHeld, new System.Numerics.Vector2(first.Pointer.X, first.Height - first.Pointer.Y));
+                    world.Input.SetSteering(System.Numerics.Vector2.Zero);
+                    session.Step(0f);
+                }
+                report?.Sample(world);
+                if (gameRuns || hidden == MaxHiddenFrames) return (session, hidden);
+            }
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+    }
+
+    // Readies a part of the window's side while the game comes up; should it fail, the game is closed
+    // as at any quit once it is up, so its progress is kept and its data folder let go.
+    static T WhileOpening<T>(Task<(GameSession Session, int Hidden)> opening, Func<T> make)
+    {
+        try
+        {
+            return make();
+        }
+        catch
+        {
+            try
+            {
+                opening.GetAwaiter().GetResult().Session.Dispose();
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"while closing the game: {ex.Message}");
+            }
+            throw;
+        }
+    }
+
+    // The driver builds what it needs to shrink a texture into its smaller levels the first time it is
+    // asked, a tenth of a second on a software renderer; asked now, on a scrap, while the game comes up,
+    // it is ready when the pictures are painted into the first frame.
+    static bool WarmDriver()
+    {
+        var scrap = Raylib.LoadRenderTexture(16, 16);
+        Raylib.GenTextureMipmaps(ref scrap.Texture);
+        Raylib.UnloadRenderTexture(scrap);
+        return true;
     }
 
     static (RaylibSoundOutput?, Sound.SoundListener?) StartSound(Task<RaylibSoundOutput?> opening)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -52,6 +53,9 @@ public sealed class MeshBuilder
     public void Append(MeshData mesh, in Matrix4x4 transform) => Append(mesh, transform, Mossgate.Engine.Color.White);
 
     /// <summary>As <see cref="Append(MeshData, in Matrix4x4)"/>, every vertex coloured <paramref name="color"/>.</summary>
+    // The first frame merges the whole island's scenery before tiered compilation would get to this loop
+    // over every vertex: it is compiled for speed at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(MeshData mesh, in Matrix4x4 transform, Mossgate.Engine.Color color)
     {
         if (!Fits(mesh)) throw new InvalidOperationException("the mesh would pass the 16-bit index limit");

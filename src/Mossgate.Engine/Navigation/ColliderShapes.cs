@@ -4,28 +4,13 @@ using Mossgate.Engine.Physics;
 namespace Mossgate.Engine.Navigation;
 
 /// <summary>
-/// What the walkable area needs from a collider: the height of its top surface above a ground point,
-/// and the outline it covers on the ground within a band of heights.
+/// What the walkable area needs from an obstacle: the outline it covers on the ground within a band
+/// of heights (a ground collider's top is read through <see cref="GroundTop"/>).
 /// </summary>
 internal static class ColliderShapes
 {
     /// <summary>Most points one outline can collect before its hull is taken (box corners and edge cuts).</summary>
     public const int MaxOutlinePoints = 32;
-
-    /// <summary>The highest point of the collider straight above or below (x, z), if the vertical line meets it.</summary>
-    public static bool TryTopAt(Collider collider, float x, float z, out float top)
-    {
-        switch (collider)
-        {
-            case BoxCollider box: return TryBoxTop(box, x, z, out top);
-            case SphereCollider sphere: return TrySphereTop(sphere.WorldCenter, sphere.WorldRadius, x, z, out top);
-            case CapsuleCollider capsule: return TryCapsuleTop(capsule, x, z, out top);
-            default:
-                var b = collider.WorldBounds;
-                top = b.Max.Y;
-                return x >= b.Min.X && x <= b.Max.X && z >= b.Min.Z && z <= b.Max.Z;
-        }
-    }
 
     /// <summary>
     /// Collects the ground outline of the part of the collider between heights <paramref name="low"/>
@@ -72,65 +57,6 @@ internal static class ColliderShapes
                 return 4;
             }
         }
-    }
-
-    static bool TryBoxTop(BoxCollider box, float x, float z, out float top)
-    {
-        top = 0f;
-        var m = box.Transform.LocalToWorldMatrix;
-        if (!Matrix4x4.Invert(m, out var inverse)) return false;
-        // Cast down through the box in its own space, where it is an axis-aligned box; the line
-        // parameter is the same in both spaces because the map is affine.
-        float startY = box.WorldBounds.Max.Y + 1f;
-        var origin = Vector3.Transform(new Vector3(x, startY, z), inverse);
-        var direction = Vector3.TransformNormal(-Vector3.UnitY, inverse);
-        var half = box.Size * 0.5f;
-        var min = box.Center - half;
-        var max = box.Center + half;
-        float enter = float.MinValue, exit = float.MaxValue;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float o = origin[axis], d = direction[axis], lo = min[axis], hi = max[axis];
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < lo || o > hi) return false;
-                continue;
-            }
-            float t1 = (lo - o) / d, t2 = (hi - o) / d;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            enter = MathF.Max(enter, t1);
-            exit = MathF.Min(exit, t2);
-            if (enter > exit) return false;
-        }
-        top = startY - enter;
-        return true;
-    }
-
-    static bool TrySphereTop(Vector3 center, float radius, float x, float z, out float top)
-    {
-        float dx = x - center.X, dz = z - center.Z;
-        float h = radius * radius - dx * dx - dz * dz;
-        top = h >= 0f ? center.Y + MathF.Sqrt(h) : 0f;
-        return h >= 0f;
-    }
-
-    static bool TryCapsuleTop(CapsuleCollider capsule, float x, float z, out float top)
-    {
-        // The highest of the spheres swept along the core; sampled, which is exact for standing capsules.
-        const int Samples = 16;
-        var (a, b) = capsule.WorldSegment;
-        float r = capsule.WorldRadius;
-        bool hit = false;
-        top = float.MinValue;
-        for (int i = 0; i <= Samples; i++)
-        {
-            if (TrySphereTop(Vector3.Lerp(a, b, i / (float)Samples), r, x, z, out float t))
-            {
-                hit = true;
-                top = MathF.Max(top, t);
-            }
-        }
-        return hit;
     }
 
     static int BoxOutline(Matrix4x4 m, Vector3 center, Vector3 size, float low, float high, Span<Vector2> points)

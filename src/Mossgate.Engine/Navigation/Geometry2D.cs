@@ -1,12 +1,18 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mossgate.Engine.Navigation;
 
-/// <summary>Plane geometry on the ground: x is world x, y is world z.</summary>
+/// <summary>
+/// Plane geometry on the ground: x is world x, y is world z. Measuring a scene's area asks the
+/// distance queries once for every cell near an obstacle, right at the start, so they are compiled
+/// for speed at once rather than after the runtime's start-up delay.
+/// </summary>
 internal static class Geometry2D
 {
     public static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float PointSegmentDistanceSquared(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
@@ -38,6 +44,7 @@ internal static class Geometry2D
     }
 
     /// <summary>Whether <paramref name="p"/> lies inside or on a convex polygon wound counter-clockwise.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool InsideConvex(ReadOnlySpan<Vector2> polygon, Vector2 p)
     {
         if (polygon.Length < 3) return false;

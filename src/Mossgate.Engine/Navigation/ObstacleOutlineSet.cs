@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Mossgate.Engine.Navigation;
@@ -50,6 +51,8 @@ internal sealed class ObstacleOutlineSet
     ReadOnlySpan<Vector2> Outline(in ObstacleOutline f) => CollectionsMarshal.AsSpan(_vertices).Slice(f.FirstVertex, f.VertexCount);
 
     /// <summary>Distance from <paramref name="p"/> to the shape's edge; 0 or less inside it.</summary>
+    // Asked for every cell near an obstacle while the area is measured, before tiered compilation would get to it.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float DistanceTo(int index, Vector2 p)
     {
         var f = _shapes[index];

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Physics;
 
@@ -85,16 +86,20 @@ internal static class WalkableAreaBuilder
         return c.GetComponentInParent<IMovingBody>() is { IsMovingBody: true };
     }
 
+    // The area is measured in a scene's first frame, long before tiered compilation would get to these
+    // loops over every cell: they are compiled for speed at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RasterizeGround(WalkableArea area, Collider ground)
     {
         var (x0, z0, x1, z1) = CellRange(area, ground.WorldBounds, 0f);
+        var shape = new GroundTop(ground);
         for (int z = z0; z <= z1; z++)
         {
             for (int x = x0; x <= x1; x++)
             {
                 int cell = area.Index(x, z);
                 var c = area.CenterOf(cell);
-                if (!ColliderShapes.TryTopAt(ground, c.X, c.Y, out float top)) continue;
+                if (!shape.TryTopAt(c.X, c.Y, out float top)) continue;
                 float h = area.Heights[cell];
                 if (float.IsNaN(h) || top > h) area.Heights[cell] = top;
             }
@@ -121,6 +126,7 @@ internal static class WalkableAreaBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void RasterizeClearance(WalkableArea area, int shape)
     {
         var f = area.Obstacles[shape];
