@@ -84,6 +84,8 @@ public static class SoakBenchmark
         using (var session = GameSession.Start(options))
         {
             var world = session.World;
+            // Played as the headless command plays it: nothing shown, the autosave by the machine's clock.
+            HeadlessRunner.RunUnseen(world);
             var autopilot = new Autopilot();
             long frame = 0;
             var dayMax = default(SoakCounts);
