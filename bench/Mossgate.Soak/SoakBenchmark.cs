@@ -135,14 +135,20 @@ public static class SoakBenchmark
         foreach (var e in errors.Take(5)) Console.WriteLine($"  error: {e}");
         ok &= errors.Count == 0;
 
-        // Bounded: the daily highs after day 1 show no rising trend. A straight line fitted through them may
-        // climb by at most a tenth of their mean over the run; a single busy day is no trend.
+        // Bounded: the daily highs after day 1 keep no rising trend. It is growing when a straight line fitted
+        // through them climbs by more than a tenth of their mean over the run (and by more than one, as a line
+        // through a handful of whole counts tilts by chance) and the last quarter of the run still sets a new
+        // high: a count that rose to a ceiling (machines full of boxes) and stays there is bounded, one that
+        // keeps climbing is not.
         for (int i = 0; i < SoakCounts.Names.Length; i++)
         {
             var (mean, rise, high) = Trend(daily, i);
-            bool bounded = rise <= MaxTrendRise * Math.Max(mean, 1.0);
+            var (earlier, late) = LastQuarterHighs(daily, i);
+            double margin = Math.Max(MaxTrendRise * mean, 1.0);
+            bool bounded = rise <= margin || late <= earlier;
             ok &= bounded;
-            Console.WriteLine($"{SoakCounts.Names[i],-10} daily high {mean,8:F1} on average, at most {high,6}; the fitted line {rise,+8:+0.0;-0.0} over the run: {(bounded ? "bounded" : "GROWING")}");
+            Console.WriteLine($"{SoakCounts.Names[i],-10} daily high {mean,8:F1} on average, at most {high,6}; the fitted line {rise,+8:+0.0;-0.0} over the run; " +
+                $"high {earlier,6} before the last quarter, {late,6} in it: {(bounded ? "bounded" : "GROWING")}");
         }
 
         var first = daily[0];
@@ -184,6 +190,20 @@ public static class SoakBenchmark
         double spread = sxx - sx * sx / n;
         double slope = spread > 0 ? (sxy - sx * sy / n) / spread : 0;
         return (mean, slope * (n - 1), high);
+    }
+
+    // The highest daily high after day 1 and before the run's last quarter, and the highest within it.
+    static (int Earlier, int Late) LastQuarterHighs(List<DayRecord> daily, int count)
+    {
+        int lateFrom = daily.Count - Math.Max(1, (daily.Count - 1) / 4);
+        int earlier = 0, late = 0;
+        for (int d = 1; d < daily.Count; d++)
+        {
+            int y = daily[d].Counts[count];
+            if (d < lateFrom) earlier = Math.Max(earlier, y);
+            else late = Math.Max(late, y);
+        }
+        return (earlier, late);
     }
 
     // Which mappings hold more resident memory at the end than after day 1, largest growth first.
