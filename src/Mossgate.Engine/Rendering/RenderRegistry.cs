@@ -29,11 +29,11 @@ public sealed class RenderRegistry : WorldSystem
 
     internal void Add(MeshRenderer r) => _renderers.Add(r);
 
-    internal void Remove(MeshRenderer r) => _renderers.Remove(r);
+    internal void Remove(MeshRenderer r) => RemoveSame(_renderers, r);
 
     internal void Add(HighlightEffect h) => _highlights.Add(h);
 
-    internal void Remove(HighlightEffect h) => _highlights.Remove(h);
+    internal void Remove(HighlightEffect h) => RemoveSame(_highlights, h);
 
     internal void Add(SceneEnvironment e) => _environments.Add(e);
 
@@ -42,4 +42,17 @@ public sealed class RenderRegistry : WorldSystem
     internal void Add(PostProcessVolume v) => _volumes.Add(v);
 
     internal void Remove(PostProcessVolume v) => _volumes.Remove(v);
+
+    // Boxes, icons and effects come and go all game long and were enabled last, so the search starts at the
+    // end; it compares references, as an engine object's own equality is a call too many per entry.
+    static void RemoveSame<T>(List<T> list, T item)
+        where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(list[i], item)) continue;
+            list.RemoveAt(i);
+            return;
+        }
+    }
 }
