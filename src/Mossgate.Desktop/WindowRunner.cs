@@ -136,7 +136,6 @@ public static class WindowRunner
 
                 renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
                 renderer.Present();
                 ui.Draw(world);
                 if (session.SavingFails) saveNotice.Draw(world.Screen.Width, world.Screen.Height);
