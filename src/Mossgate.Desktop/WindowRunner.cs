@@ -91,6 +91,7 @@ public static class WindowRunner
             {
                 frame++;
                 clock.Restart();
+                PassTimes.FrameStart();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 bool last = options.Frames is { } n && frame >= n;
                 var world = session.World;
@@ -134,10 +135,13 @@ public static class WindowRunner
                     continue;
                 }
 
+                PassTimes.End(PassTimes.Step, mainThreadOnly: true);
                 renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 Raylib.BeginDrawing();
                 renderer.Present();
                 ui.Draw(world);
+                PassTimes.End(PassTimes.InterfaceWork, mainThreadOnly: true);
+                PassTimes.End(PassTimes.Interface);
                 if (session.SavingFails) saveNotice.Draw(world.Screen.Width, world.Screen.Height);
                 if (paused)
                 {
@@ -147,6 +151,7 @@ public static class WindowRunner
                 }
                 if (last && options.ScreenshotPath is { } path) screenshotFailed = !SaveScreenshot(path);
                 Raylib.EndDrawing();
+                PassTimes.End(PassTimes.Swap);
                 if (!shown && gameRuns)
                 {
                     shown = true;
@@ -159,6 +164,7 @@ public static class WindowRunner
             report?.Finish();
             saved = session.Quit();
             if (stats is not null) Console.Out.WriteLine(stats.Summary());
+            if (stats is not null && PassTimes.On) Console.Out.WriteLine(PassTimes.Summary(60));
         }
         finally
         {
