@@ -9,7 +9,8 @@
 # virtual display the yardstick's `full 1200` and right after it the game's --bench by day, then
 # the yardstick again and the game's --bench at night, each game run on a fresh copy of that
 # saved progress. Prints each median and the ratios; on a shared machine only a ratio measured in
-# one go means anything.
+# one go means anything. With MOSSGATE_PASS_TIMES=1 in the environment the game's runs also print the
+# median of each pass of the frame (timed apart, so they add up to a little more than the frame).
 set -euo pipefail
 
 if [[ ${1:-} == --round ]]; then
@@ -22,9 +23,12 @@ if [[ ${1:-} == --round ]]; then
     rm -rf "$scratch" && mkdir -p "$scratch" && cp "$built/prefs.json" "$scratch/"
     flags=(--bench --seed 1 --data-dir "$scratch")
     [[ $when == night ]] && flags+=(--night)
-    line=$(dotnet "$game" "${flags[@]}" "$@" 2>/dev/null | grep '^frames:')
+    out=$(dotnet "$game" "${flags[@]}" "$@" 2>/dev/null)
+    line=$(echo "$out" | grep '^frames:')
     m=$(echo "$line" | sed -n 's/.*frame time median \([0-9.]*\) ms.*/\1/p')
     echo "$when: yardstick median $y ms; game $line"
+    # With MOSSGATE_PASS_TIMES=1 the game also times each pass of its frame.
+    echo "$out" | grep -E '^pass(es)?' | sed "s/^/$when: /" || true
     echo "$when: ratio $(echo "scale=2; $m / $y" | bc)"
   done
   exit 0

@@ -104,6 +104,7 @@ public static class WindowRunner
             {
                 frame++;
                 clock.Restart();
+                PassTimes.FrameStart();
                 long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                 bool last = options.Frames is { } n && frame >= n;
                 var world = session.World;
@@ -152,11 +153,13 @@ public static class WindowRunner
                     continue;
                 }
 
+                PassTimes.End(PassTimes.Step, mainThreadOnly: true);
                 renderer.Render(world, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
                 renderer.Present();
                 ui.Draw(world);
+                PassTimes.End(PassTimes.InterfaceWork, mainThreadOnly: true);
+                PassTimes.End(PassTimes.Interface);
                 if (session.SavingFails) saveNotice.Draw(world.Screen.Width, world.Screen.Height);
                 if (paused)
                 {
@@ -166,6 +169,7 @@ public static class WindowRunner
                 }
                 if (last && options.ScreenshotPath is { } path) screenshotFailed = !SaveScreenshot(path);
                 Raylib.EndDrawing();
+                PassTimes.End(PassTimes.Swap);
                 if (!shown && gameRuns)
                 {
                     shown = true;
@@ -178,6 +182,7 @@ public static class WindowRunner
             report?.Finish();
             saved = session.Quit();
             if (stats is not null) Console.Out.WriteLine(stats.Summary());
+            if (stats is not null && PassTimes.On) Console.Out.WriteLine(PassTimes.Summary(60));
         }
         finally
         {

@@ -20,7 +20,7 @@ public sealed class LitShader : IDisposable
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         out vec3 fragPosition;
-        out vec4 fragLight;
+        out vec3 fragLight;
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragTint;
@@ -30,8 +30,9 @@ public sealed class LitShader : IDisposable
             fragTint = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            // The sun's projection is orthographic, so its coordinates interpolate exactly.
-            fragLight = lightVP * world;
+            // The sun's projection is orthographic (w is 1), so its map coordinates interpolate exactly
+            // and are worked out here, once a corner, instead of at every pixel.
+            fragLight = (lightVP * world).xyz * 0.5 + 0.5;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -43,7 +44,7 @@ public sealed class LitShader : IDisposable
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
-        in vec4 fragLight;
+        in vec3 fragLight;
         in vec4 fragTint;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
@@ -55,8 +56,8 @@ public sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
-        uniform float fogStart;
-        uniform float fogEnd;
+        uniform float fogScale;
+        uniform float fogOffset;
         uniform int pointCount;
         uniform vec3 pointPosition[4];
         uniform vec3 pointColor[4];
@@ -72,7 +73,7 @@ public sealed class LitShader : IDisposable
         #ifdef SHADOWS
             if (facing > 0.0)
             {
-                vec3 pc = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+                vec3 pc = fragLight;
                 if (pc.x > 0.0 && pc.x < 1.0 && pc.y > 0.0 && pc.y < 1.0 && pc.z < 1.0)
                 {
                     float bias = max(0.004 * (1.0 - facing), 0.0012);
@@ -99,8 +100,9 @@ public sealed class LitShader : IDisposable
         #endif
             vec3 color = albedo * light + emission;
             float dist = length(viewPos - fragPosition);
-            float fog = fogEnd > fogStart ? (dist - fogStart) / (fogEnd - fogStart) : 0.0;
-            finalColor = vec4(mix(color, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a * fragTint.a);
+            // Linear from the fog's start to its end: dist * fogScale + fogOffset.
+            float fog = clamp(dist * fogScale + fogOffset, 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), colDiffuse.a * fragTint.a);
         }
         """;
 
@@ -136,6 +138,9 @@ public sealed class LitShader : IDisposable
     /// <summary>Per-frame lighting; fog is linear from <paramref name="fogStart"/> to <paramref name="fogEnd"/> (equal values: no fog).</summary>
     public void SetFrame(Vector3 viewPos, Vector3 sunDirection, Vector3 sunColor, Vector3 ambientSky, Vector3 ambientGround, Vector3 fogColor, float fogStart, float fogEnd)
     {
+        // The fog's ramp as a scale and offset of the distance, so no pixel divides.
+        float fogScale = fogEnd > fogStart ? 1f / (fogEnd - fogStart) : 0f;
+        float fogOffset = -fogStart * fogScale;
         foreach (var p in _programs)
         {
             Set(p.Shader, p.ViewPos, viewPos);
@@ -144,8 +149,8 @@ public sealed class LitShader : IDisposable
             Set(p.Shader, p.AmbientSky, ambientSky);
             Set(p.Shader, p.AmbientGround, ambientGround);
             Set(p.Shader, p.FogColor, fogColor);
-            Raylib.SetShaderValue(p.Shader, p.FogStart, fogStart, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(p.Shader, p.FogEnd, fogEnd, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.FogScale, fogScale, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(p.Shader, p.FogOffset, fogOffset, ShaderUniformDataType.Float);
             // The lights may have moved since the last frame.
             p.PointsValid = false;
         }
@@ -199,8 +204,8 @@ public sealed class LitShader : IDisposable
             AmbientGround = Location("ambientGround");
             ViewPos = Location("viewPos");
             FogColor = Location("fogColor");
-            FogStart = Location("fogStart");
-            FogEnd = Location("fogEnd");
+            FogScale = Location("fogScale");
+            FogOffset = Location("fogOffset");
             PointCount = Location("pointCount");
             PointPosition = Location("pointPosition");
             PointColor = Location("pointColor");
@@ -215,7 +220,7 @@ public sealed class LitShader : IDisposable
 
         public Shader Shader { get; }
 
-        public readonly int EmissionLocation, SunDirection, SunColor, AmbientSky, AmbientGround, ViewPos, FogColor, FogStart, FogEnd;
+        public readonly int EmissionLocation, SunDirection, SunColor, AmbientSky, AmbientGround, ViewPos, FogColor, FogScale, FogOffset;
         public readonly int PointCount, PointPosition, PointColor, PointInvRange, LightVP;
         public bool PointsValid, EmissionValid;
         public uint PointMask;

@@ -67,8 +67,10 @@ public sealed class PostProcess : IDisposable
         }
         """;
 
+    // Compiled with and without BLOOM, and FULL_SIZE for a scene drawn at the window's own size, whose
+    // texels lie one on each pixel of the window (both bottom-up), so it is read without filtering:
+    // on a software rasteriser every lookup and blend costs each pixel of the window.
     const string CompositeFragment = """
-        #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform sampler2D bloomTexture;
@@ -83,10 +85,16 @@ public sealed class PostProcess : IDisposable
         {
             // The scene fills only the corner of its texture it was drawn at; the last half texel is
             // kept off, so the upscaled edge does not blend in what lies beyond it.
+        #ifdef FULL_SIZE
+            vec3 c = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb * exp2(exposure);
+        #else
             vec3 c = texture(texture0, min(fragTexCoord, sceneMax)).rgb * exp2(exposure);
+        #endif
             c *= colorFilter.rgb;
             c = (c - 0.5) * (1.0 + contrast / 100.0) + 0.5;
+        #ifdef BLOOM
             c += texture(bloomTexture, fragTexCoord * toBloom).rgb * bloomIntensity * colorFilter.rgb;
+        #endif
             finalColor = vec4(clamp(c, 0.0, 1.0), 1.0);
         }
         """;
@@ -94,9 +102,10 @@ public sealed class PostProcess : IDisposable
     // How far apart, in bloom texels, the blur's taps fall.
     const float BlurSpread = 1.6f;
 
-    readonly Shader _bright, _blur, _composite;
+    readonly Shader _bright, _blur;
+    // By bloom (added or not) and scale (the window's own size or upscaled).
+    readonly Composite[] _composites = new Composite[4];
     readonly int _brightThreshold, _brightExposure, _brightDirection, _blurDirection;
-    readonly int _exposure, _filter, _contrast, _bloomIntensity, _bloomTexture, _sceneMax, _toBloom;
     RenderTexture2D _scene, _bloomA, _bloomB;
     int _width, _height;
     int _sceneWidth, _sceneHeight;
@@ -105,18 +114,11 @@ public sealed class PostProcess : IDisposable
     {
         _bright = Raylib.LoadShaderFromMemory(null, BrightFragment);
         _blur = Raylib.LoadShaderFromMemory(null, BlurFragment);
-        _composite = Raylib.LoadShaderFromMemory(null, CompositeFragment);
+        for (int i = 0; i < _composites.Length; i++) _composites[i] = new Composite(bloom: (i & 1) != 0, fullSize: (i & 2) != 0);
         _brightThreshold = Raylib.GetShaderLocation(_bright, "threshold");
         _brightExposure = Raylib.GetShaderLocation(_bright, "exposure");
         _brightDirection = Raylib.GetShaderLocation(_bright, "direction");
         _blurDirection = Raylib.GetShaderLocation(_blur, "direction");
-        _exposure = Raylib.GetShaderLocation(_composite, "exposure");
-        _filter = Raylib.GetShaderLocation(_composite, "colorFilter");
-        _contrast = Raylib.GetShaderLocation(_composite, "contrast");
-        _bloomIntensity = Raylib.GetShaderLocation(_composite, "bloomIntensity");
-        _bloomTexture = Raylib.GetShaderLocation(_composite, "bloomTexture");
-        _sceneMax = Raylib.GetShaderLocation(_composite, "sceneMax");
-        _toBloom = Raylib.GetShaderLocation(_composite, "toBloom");
     }
 
     /// <summary>The size the scene is drawn at this frame, in the corner of a texture the size of the screen.</summary>
@@ -168,12 +170,11 @@ public sealed class PostProcess : IDisposable
     {
         if (!AddsBloom(settings)) return;
         Raylib.BeginTextureMode(_bloomA);
-        Raylib.ClearBackground(RColor.Black);
         Raylib.BeginShaderMode(_bright);
         Raylib.SetShaderValue(_bright, _brightThreshold, settings.BloomThreshold, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_bright, _brightExposure, settings.Exposure, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_bright, _brightDirection, new Vector2(BlurSpread / _bloomA.Texture.Width, 0f), ShaderUniformDataType.Vec2);
-        DrawFlipped(_scene.Texture, _sceneWidth, _sceneHeight, _bloomA.Texture.Width, _bloomA.Texture.Height);
+        DrawCovering(_scene.Texture, _sceneWidth, _sceneHeight, _bloomA.Texture.Width, _bloomA.Texture.Height);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
 
@@ -184,29 +185,48 @@ public sealed class PostProcess : IDisposable
     void Blur(RenderTexture2D from, RenderTexture2D to, Vector2 direction)
     {
         Raylib.BeginTextureMode(to);
-        Raylib.ClearBackground(RColor.Black);
         Raylib.BeginShaderMode(_blur);
         Raylib.SetShaderValue(_blur, _blurDirection, direction, ShaderUniformDataType.Vec2);
-        DrawFlipped(from.Texture, from.Texture.Width, from.Texture.Height, to.Texture.Width, to.Texture.Height);
+        DrawCovering(from.Texture, from.Texture.Width, from.Texture.Height, to.Texture.Width, to.Texture.Height);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Draws the graded scene onto the screen.</summary>
+    /// <summary>
+    /// Draws the graded scene over the whole screen, which needs no clearing first; what was drawn is
+    /// handed to the driver at once, so the window is filled while the interface is laid over it.
+    /// </summary>
     public void Present(in PostSettings settings)
     {
-        Raylib.BeginShaderMode(_composite);
-        Raylib.SetShaderValue(_composite, _exposure, settings.Exposure, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_composite, _filter, settings.ColorFilter, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(_composite, _contrast, settings.Contrast, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_composite, _bloomIntensity, AddsBloom(settings) ? settings.BloomIntensity : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValueTexture(_composite, _bloomTexture, _bloomB.Texture);
+        bool bloom = AddsBloom(settings);
+        bool fullSize = _sceneWidth == _width && _sceneHeight == _height;
+        var c = _composites[(bloom ? 1 : 0) | (fullSize ? 2 : 0)];
+        Raylib.BeginShaderMode(c.Shader);
+        Raylib.SetShaderValue(c.Shader, c.Exposure, settings.Exposure, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(c.Shader, c.Filter, settings.ColorFilter, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(c.Shader, c.Contrast, settings.Contrast, ShaderUniformDataType.Float);
+        if (bloom)
+        {
+            Raylib.SetShaderValue(c.Shader, c.BloomIntensity, settings.BloomIntensity, ShaderUniformDataType.Float);
+            Raylib.SetShaderValueTexture(c.Shader, c.BloomTexture, _bloomB.Texture);
+            var toBloom = new Vector2((float)_width / _sceneWidth, (float)_height / _sceneHeight);
+            Raylib.SetShaderValue(c.Shader, c.ToBloom, toBloom, ShaderUniformDataType.Vec2);
+        }
         var max = new Vector2((_sceneWidth - 0.5f) / _width, (_sceneHeight - 0.5f) / _height);
-        Raylib.SetShaderValue(_composite, _sceneMax, max, ShaderUniformDataType.Vec2);
-        var toBloom = new Vector2((float)_width / _sceneWidth, (float)_height / _sceneHeight);
-        Raylib.SetShaderValue(_composite, _toBloom, toBloom, ShaderUniformDataType.Vec2);
-        DrawFlipped(_scene.Texture, _sceneWidth, _sceneHeight, _width, _height);
+        Raylib.SetShaderValue(c.Shader, c.SceneMax, max, ShaderUniformDataType.Vec2);
+        DrawCovering(_scene.Texture, _sceneWidth, _sceneHeight, _width, _height);
         Raylib.EndShaderMode();
+        GlFlush.Now();
+    }
+
+    // Fills the whole target: blending would read back every pixel only to cover it.
+    static void DrawCovering(Texture2D texture, int sourceWidth, int sourceHeight, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        DrawFlipped(texture, sourceWidth, sourceHeight, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     // Render textures are stored bottom-up; a negative source height turns them the right way. The
@@ -227,6 +247,29 @@ public sealed class PostProcess : IDisposable
         Unload();
         Raylib.UnloadShader(_bright);
         Raylib.UnloadShader(_blur);
-        Raylib.UnloadShader(_composite);
+        foreach (var c in _composites) c.Dispose();
+    }
+
+    /// <summary>One variant of the composite shader and its uniforms' locations.</summary>
+    sealed class Composite : IDisposable
+    {
+        public Composite(bool bloom, bool fullSize)
+        {
+            var defines = "#version 330\n" + (bloom ? "#define BLOOM\n" : "") + (fullSize ? "#define FULL_SIZE\n" : "");
+            Shader = Raylib.LoadShaderFromMemory(null, defines + CompositeFragment);
+            Exposure = Raylib.GetShaderLocation(Shader, "exposure");
+            Filter = Raylib.GetShaderLocation(Shader, "colorFilter");
+            Contrast = Raylib.GetShaderLocation(Shader, "contrast");
+            BloomIntensity = Raylib.GetShaderLocation(Shader, "bloomIntensity");
+            BloomTexture = Raylib.GetShaderLocation(Shader, "bloomTexture");
+            SceneMax = Raylib.GetShaderLocation(Shader, "sceneMax");
+            ToBloom = Raylib.GetShaderLocation(Shader, "toBloom");
+        }
+
+        public Shader Shader { get; }
+
+        public readonly int Exposure, Filter, Contrast, BloomIntensity, BloomTexture, SceneMax, ToBloom;
+
+        public void Dispose() => Raylib.UnloadShader(Shader);
     }
 }

@@ -148,10 +148,26 @@ public sealed unsafe class ShadowMap : IDisposable
         {
             Framebuffer = Rlgl.LoadFramebuffer();
             Colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayscale, 1);
-            Depth = Rlgl.LoadTextureDepth(size, size, false);
+            Depth = LoadDepth(size);
             Rlgl.FramebufferAttach(Framebuffer, Colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
             Rlgl.FramebufferAttach(Framebuffer, Depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
             Complete = Rlgl.FramebufferComplete(Framebuffer);
+        }
+
+        // Sixteen bits of depth: the sun's view is orthographic, so they are spread evenly over its
+        // range, far finer than the shadow's bias, and half the memory to copy and read of Raylib's.
+        static uint LoadDepth(int size)
+        {
+            if (GlCalls.GenTextures == null || GlCalls.TexImage2D == null || GlCalls.BindTexture == null || GlCalls.TexParameteri == null)
+                return Rlgl.LoadTextureDepth(size, size, false);
+            uint id;
+            GlCalls.GenTextures(1, &id);
+            GlCalls.BindTexture(GlCalls.Texture2D, id);
+            GlCalls.TexImage2D(GlCalls.Texture2D, 0, GlCalls.DepthComponent16, size, size, 0, GlCalls.DepthComponent, GlCalls.UnsignedShort, null);
+            GlCalls.TexParameteri(GlCalls.Texture2D, GlCalls.TextureMinFilter, GlCalls.Nearest);
+            GlCalls.TexParameteri(GlCalls.Texture2D, GlCalls.TextureMagFilter, GlCalls.Nearest);
+            GlCalls.BindTexture(GlCalls.Texture2D, 0);
+            return id;
         }
 
         public uint Framebuffer { get; }

@@ -92,6 +92,7 @@ public sealed class WorldRenderer : IDisposable
         ReadPostProcessing(registry.Volume);
         var env = registry.Environment;
         SetLights(world, env);
+        PassTimes.End(PassTimes.Prepare, mainThreadOnly: true);
 
         Camera3D view = default;
         if (camera is not null)
@@ -101,6 +102,7 @@ public sealed class WorldRenderer : IDisposable
             view = new Camera3D(eye, eye + SpaceConversion.ToRaylib(t.Forward), SpaceConversion.ToRaylib(t.Up),
                 camera.FieldOfView, CameraProjection.Perspective);
             DrawShadows(t.Position, t.Forward, width, height);
+            PassTimes.End(PassTimes.Shadows);
             var fog = env is { Enabled: true, FogEnabled: true } ? env.FogColor : sky;
             float fogStart = env is { Enabled: true, FogEnabled: true } ? env.FogStart : 60f;
             float fogEnd = env is { Enabled: true, FogEnabled: true } ? env.FogEnd : 220f;
@@ -116,6 +118,7 @@ public sealed class WorldRenderer : IDisposable
             var frustum = new Frustum(Matrix4x4.Transpose(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection())));
             _points.KeepVisible(frustum);
             CollectVisible(frustum, view.Position, fromAbove: camera.Transform.Forward.Y < -0.3f);
+            PassTimes.End(PassTimes.Clear);
             // Solids cover what is behind them: blending would only read the target back for nothing.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
@@ -130,8 +133,10 @@ public sealed class WorldRenderer : IDisposable
             }
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
+            PassTimes.End(PassTimes.Solids);
             // Last among the solids, so the depth test skips the sea wherever the island covers it.
             DrawSea(camera.Transform.Position);
+            PassTimes.End(PassTimes.Sea);
             for (int i = 0; i < _translucent.Count; i++) DrawLit(_translucent[i]);
             DrawHighlights(registry.Highlights, world.Screen.Height, camera);
             DrawParticles(world, view);
@@ -139,7 +144,9 @@ public sealed class WorldRenderer : IDisposable
             Rlgl.SetClipPlanes(_shadowNear, _shadowFar);
         }
         Raylib.EndTextureMode();
+        PassTimes.End(PassTimes.Rest);
         _post.PrepareBloom(_postSettings);
+        PassTimes.End(PassTimes.Bloom);
     }
 
     // Places this frame's see-through renderers, drawn one by one, once for both passes.
@@ -189,7 +196,11 @@ public sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>Shows the graded scene on the screen; call between BeginDrawing and EndDrawing.</summary>
-    public void Present() => _post.Present(_postSettings);
+    public void Present()
+    {
+        _post.Present(_postSettings);
+        PassTimes.End(PassTimes.Composite);
+    }
 
     void ReadPostProcessing(PostProcessVolume? volume)
     {
