@@ -82,9 +82,6 @@ public static class WindowRunner
             using var renderer = WhileOpening(opening, () => new WorldRenderer());
             if (options.RenderScale is { } scale) renderer.Scale = RenderScale.Fixed((float)scale);
             using var fonts = WhileOpening(opening, () => new FontCache());
-            // Saved progress brings the shelter's machines and the boxes they left on the floor, whose
-            // labels are pictures painted into the first frame: the driver readies that path meanwhile.
-            if (!opening.IsCompleted && File.Exists(Path.Combine(folder, FilePreferenceStore.FileName))) WhileOpening(opening, WarmDriver);
             var (opened, hidden) = opening.GetAwaiter().GetResult();
             using var session = opened;
             var ui = new UiRenderer(fonts);
@@ -258,17 +255,6 @@ public static class WindowRunner
             }
             throw;
         }
-    }
-
-    // The driver builds what it needs to shrink a texture into its smaller levels the first time it is
-    // asked, a tenth of a second on a software renderer; asked now, on a scrap, while the game comes up,
-    // it is ready when the pictures are painted into the first frame.
-    static bool WarmDriver()
-    {
-        var scrap = Raylib.LoadRenderTexture(16, 16);
-        Raylib.GenTextureMipmaps(ref scrap.Texture);
-        Raylib.UnloadRenderTexture(scrap);
-        return true;
     }
 
     static (RaylibSoundOutput?, Sound.SoundListener?) StartSound(Task<RaylibSoundOutput?> opening)

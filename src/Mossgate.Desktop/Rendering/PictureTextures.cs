@@ -7,7 +7,7 @@ namespace Mossgate.Desktop.Rendering;
 public sealed class PictureTextures : IDisposable
 {
     const int Size = 128;
-    readonly Dictionary<string, RenderTexture2D> _textures = [];
+    readonly Dictionary<string, Texture2D> _textures = [];
 
     /// <summary>Paints the textures for keys not seen before; call outside any other drawing target.</summary>
     public void Prepare(string key)
@@ -31,25 +31,23 @@ public sealed class PictureTextures : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
-        Raylib.GenTextureMipmaps(ref rt.Texture);
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Trilinear);
-        _textures[key] = rt;
+        // The smaller sizes are made here rather than by the driver: a software driver's first mipmap
+        // generation readies its whole blitting path, a sixth of a second in the middle of a frame (the
+        // first box to come out of a machine, or the first picture of a saved game).
+        var image = Raylib.LoadImageFromTexture(rt.Texture);
+        Raylib.UnloadRenderTexture(rt);
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        _textures[key] = texture;
     }
 
-    public bool TryGet(string key, out Texture2D texture)
-    {
-        if (_textures.TryGetValue(key, out var rt))
-        {
-            texture = rt.Texture;
-            return true;
-        }
-        texture = default;
-        return false;
-    }
+    public bool TryGet(string key, out Texture2D texture) => _textures.TryGetValue(key, out texture);
 
     public void Dispose()
     {
-        foreach (var rt in _textures.Values) Raylib.UnloadRenderTexture(rt);
+        foreach (var texture in _textures.Values) Raylib.UnloadTexture(texture);
         _textures.Clear();
     }
 }
