@@ -3,7 +3,6 @@ using Mossgate.Desktop.Input;
 using Mossgate.Desktop.Rendering;
 using Mossgate.Content.Scenes;
 using Mossgate.Engine.Diagnostics;
-using Mossgate.Engine.Persistence;
 using Raylib_cs;
 
 namespace Mossgate.Desktop;
@@ -76,8 +75,7 @@ public static class WindowRunner
             // the save is read, the loader's frames and the game scene's first frame are stepped there (the
             // rooms built, the walkable ground measured), so the first picture waits only for the slower of
             // the two. Until it is handed over, only that thread touches the world.
-            var firstInput = new FirstInput(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFocused(),
-                Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+            var firstInput = new FirstInput(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), InputMapper.ReadPointer());
             var opening = Task.Run(() => OpenGame(options, folder, folderLock, tuning, autopilot, report, firstInput));
             using var renderer = WhileOpening(opening, () => new WorldRenderer());
             if (options.RenderScale is { } scale) renderer.Scale = RenderScale.Fixed((float)scale);
@@ -192,7 +190,7 @@ public static class WindowRunner
     }
 
     /// <summary>What the window reports before its first events are read: the game's input in the frames stepped before it shows.</summary>
-    internal readonly record struct FirstInput(int Width, int Height, bool Focused, bool PointerHeld, System.Numerics.Vector2 Pointer);
+    internal readonly record struct FirstInput(int Width, int Height, PointerReading Pointer);
 
     /// <summary>
     /// Starts the game and steps it as the window's loop would up to the first frame it shows: the
@@ -219,9 +217,7 @@ public static class WindowRunner
                 }
                 else
                 {
-                    world.Input.HasFocus = first.Focused;
-                    world.Input.SetPointer(first.PointerHeld, new System.Numerics.Vector2(first.Pointer.X, first.Height - first.Pointer.Y));
-                    world.Input.SetSteering(System.Numerics.Vector2.Zero);
+                    InputMapper.Feed(world.Input, first.Pointer, System.Numerics.Vector2.Zero);
                     session.Step(0f);
                 }
                 report?.Sample(world);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mossgate.Content.Scenes;
+using Mossgate.Desktop.Input;
 using Mossgate.Engine;
 
 namespace Mossgate.Desktop.Tests;
@@ -28,7 +29,7 @@ public sealed class WindowStartTests : IDisposable
         var folderLock = GameSession.TakeDataFolder(options, out string folder);
 
         var (session, hidden) = WindowRunner.OpenGame(options, folder, folderLock, GameSession.LoadTuning(),
-            autoplay ? new Autopilot() : null, null, new WindowRunner.FirstInput(1280, 720, true, false, new Vector2(640, 360)));
+            autoplay ? new Autopilot() : null, null, new WindowRunner.FirstInput(1280, 720, new PointerReading(true, false, new Vector2(640, 360))));
         using (session)
         {
             var world = session.World;

@@ -15,19 +15,30 @@ public sealed class InputMapper
     /// <summary>Feeds this frame's input to the game; with <paramref name="suspended"/> (paused) everything reads as released.</summary>
     public void Feed(InputSystem input, bool suspended)
     {
-        input.HasFocus = Raylib.IsWindowFocused() && !suspended;
+        var pointer = ReadPointer();
+        Feed(input, pointer with { Focused = pointer.Focused && !suspended }, suspended ? Vector2.Zero : Steering());
+    }
+
+    /// <summary>Feeds the game a pointer and steering read before.</summary>
+    public static void Feed(InputSystem input, PointerReading pointer, Vector2 steering)
+    {
+        input.HasFocus = pointer.Focused;
+        input.SetPointer(pointer.Held, pointer.Position);
+        input.SetSteering(steering);
+    }
+
+    /// <summary>The window's focus and primary pointer (a touch, else the left mouse button) now.</summary>
+    public static PointerReading ReadPointer()
+    {
         int height = Raylib.GetScreenHeight();
+        bool focused = Raylib.IsWindowFocused();
         if (Raylib.GetTouchPointCount() > 0)
         {
-            var p = Raylib.GetTouchPosition(0);
-            input.SetPointer(true, new Vector2(p.X, height - p.Y));
+            var t = Raylib.GetTouchPosition(0);
+            return new PointerReading(focused, true, new Vector2(t.X, height - t.Y));
         }
-        else
-        {
-            var p = Raylib.GetMousePosition();
-            input.SetPointer(Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(p.X, height - p.Y));
-        }
-        input.SetSteering(suspended ? Vector2.Zero : Steering());
+        var p = Raylib.GetMousePosition();
+        return new PointerReading(focused, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(p.X, height - p.Y));
     }
 
     static readonly KeyboardKey[] s_steeringKeys =

@@ -81,10 +81,9 @@ public sealed class UiSystem : WorldSystem
         {
             var child = children[i];
             var go = child.GameObject;
-            if (!go.ActiveInHierarchy) continue;
             // A nested canvas is a root of its own.
-            var element = ElementOf(go, out bool nestedCanvas);
-            if (nestedCanvas) continue;
+            if (!go.ActiveInHierarchy || go.GetComponent<Canvas>() is not null) continue;
+            var element = go.GetComponent<RectTransform>();
             if (element is null)
             {
                 // Plain grouping objects hand their parent's rectangle down.
@@ -94,22 +93,6 @@ public sealed class UiSystem : WorldSystem
             element.Arrange(rect, scale, canvas, _pass, _drawIndex++);
             ArrangeChildren(child, element.Rect, element.Scale, canvas);
         }
-    }
-
-    // One look through the components finds both; the layout asks this of every object below a canvas each frame.
-    static RectTransform? ElementOf(GameObject go, out bool isCanvas)
-    {
-        RectTransform? element = null;
-        isCanvas = false;
-        var components = go._components;
-        for (int i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c._destroyed) continue;
-            if (c is RectTransform rect) element ??= rect;
-            else if (c is Canvas) isCanvas = true;
-        }
-        return element;
     }
 
     // Insertion sort: stable, allocation-free and quick on the nearly sorted list of each frame.
