@@ -61,21 +61,38 @@ public sealed class MeshBuilder
         if (!Fits(mesh)) throw new InvalidOperationException("the mesh would pass the 16-bit index limit");
         if (!Matrix4x4.Invert(transform, out var inverse)) return;
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        int first = VertexCount;
+        int first = VertexCount, count = mesh.VertexCount;
+        var positions = Grow(_positions, 3 * count);
+        var normals = Grow(_normals, 3 * count);
+        var colors = Grow(_colors, 4 * count);
+        mesh.TexCoords.CopyTo(Grow(_texCoords, 2 * count));
+        ReadOnlySpan<float> from = mesh.Positions, turned = mesh.Normals;
         var bounds = Bounds;
-        byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
-        for (int i = 0; i < mesh.VertexCount; i++)
+        uint rgba = BitConverter.IsLittleEndian
+            ? ToByte(color.R) | (uint)ToByte(color.G) << 8 | (uint)ToByte(color.B) << 16 | (uint)ToByte(color.A) << 24
+            : (uint)ToByte(color.R) << 24 | (uint)ToByte(color.G) << 16 | (uint)ToByte(color.B) << 8 | ToByte(color.A);
+        var packed = MemoryMarshal.Cast<byte, uint>(colors);
+        for (int i = 0; i < count; i++)
         {
-            var p = Vector3.Transform(mesh.Position(i), transform);
-            var n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normal(i), normalMatrix));
+            int at = 3 * i;
+            var p = Vector3.Transform(new Vector3(from[at], from[at + 1], from[at + 2]), transform);
+            var n = Vector3.Normalize(Vector3.TransformNormal(new Vector3(turned[at], turned[at + 1], turned[at + 2]), normalMatrix));
             bounds = bounds.Grow(p);
-            _positions.Add(p.X); _positions.Add(p.Y); _positions.Add(p.Z);
-            _normals.Add(n.X); _normals.Add(n.Y); _normals.Add(n.Z);
-            _texCoords.Add(mesh.TexCoords[2 * i]); _texCoords.Add(mesh.TexCoords[2 * i + 1]);
-            _colors.Add(r); _colors.Add(g); _colors.Add(b); _colors.Add(a);
+            positions[at] = p.X; positions[at + 1] = p.Y; positions[at + 2] = p.Z;
+            normals[at] = n.X; normals[at + 1] = n.Y; normals[at + 2] = n.Z;
+            packed[i] = rgba;
         }
         Bounds = bounds;
-        foreach (var index in mesh.Indices) _indices.Add((ushort)(first + index));
+        var indices = Grow(_indices, mesh.Indices.Length);
+        for (int i = 0; i < indices.Length; i++) indices[i] = (ushort)(first + mesh.Indices[i]);
+    }
+
+    // Lengthens the list by count items and returns them to be written.
+    static Span<T> Grow<T>(List<T> list, int count)
+    {
+        int start = list.Count;
+        CollectionsMarshal.SetCount(list, start + count);
+        return CollectionsMarshal.AsSpan(list).Slice(start, count);
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

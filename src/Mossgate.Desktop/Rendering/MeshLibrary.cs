@@ -17,8 +17,11 @@ public sealed class MeshLibrary : IDisposable
     public const int Details = 3;
 
     static readonly int s_shapes = Enum.GetValues<MeshShape>().Length;
-    // Below these sizes (the longest side in world units) a shape takes the next coarser level.
-    const float FineSize = 0.8f, CoarseSize = 0.3f;
+    // Below these sizes (the longest side in world units) a shape takes the next coarser level. The
+    // camera looks down from 17 units away and further: a shape of 2 units spans about 75 pixels of a
+    // 720-line window at its nearest, where twelve facets round it off; one of 0.6 spans at most 22,
+    // where six do.
+    const float FineSize = 2f, CoarseSize = 0.6f;
 
     readonly MeshData[,] _data = new MeshData[Details, s_shapes];
     readonly Mesh[,] _meshes = new Mesh[Details, s_shapes];
@@ -50,13 +53,18 @@ public sealed class MeshLibrary : IDisposable
     public MeshData DataFor(MeshShape shape, int detail = 0) => _data[detail, Index(shape)];
 
     /// <summary>The level of detail for a shape drawn with <paramref name="world"/> (row-vector layout).</summary>
-    public static int DetailFor(in Matrix4x4 world)
+    public static int DetailFor(in Matrix4x4 world) => DetailFor(SizeOf(world));
+
+    /// <summary>The level of detail for a shape whose longest side is <paramref name="size"/> world units.</summary>
+    public static int DetailFor(float size) => size >= FineSize ? 0 : size >= CoarseSize ? 1 : 2;
+
+    /// <summary>The longest side of a unit shape drawn with <paramref name="world"/> (row-vector layout).</summary>
+    public static float SizeOf(in Matrix4x4 world)
     {
         float x = new Vector3(world.M11, world.M12, world.M13).LengthSquared();
         float y = new Vector3(world.M21, world.M22, world.M23).LengthSquared();
         float z = new Vector3(world.M31, world.M32, world.M33).LengthSquared();
-        float size = MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
-        return size >= FineSize ? 0 : size >= CoarseSize ? 1 : 2;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     static int Index(MeshShape shape) => (uint)shape < (uint)s_shapes ? (int)shape : (int)MeshShape.Capsule;
