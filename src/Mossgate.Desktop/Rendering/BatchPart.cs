@@ -35,7 +35,13 @@ public sealed class BatchPart(MeshRenderer renderer)
     public bool Static { get; private set; }
 
     /// <summary>The height of its highest point, in Raylib's space.</summary>
-    public float Top { get; private set; }
+    public float Top => Bounds.Max.Y;
+
+    /// <summary>The box around it, in Raylib's space.</summary>
+    public Aabb Bounds { get; private set; }
+
+    /// <summary>Its longest side, in world units (see <see cref="MeshLibrary.SizeOf"/>).</summary>
+    public float Size { get; private set; }
 
     /// <summary>The level of detail its size calls for (see <see cref="MeshLibrary.DetailFor"/>).</summary>
     public int Detail { get; private set; }
@@ -62,7 +68,8 @@ public sealed class BatchPart(MeshRenderer renderer)
             (material.Color == Colour && material.Emission == _emission && ReferenceEquals(material.Picture, _picture)));
         if (same && localToWorld == _localToWorld) return PartChange.None;
         var world = SpaceConversion.ToRaylib(localToWorld);
-        int detail = MeshLibrary.DetailFor(world);
+        float size = MeshLibrary.SizeOf(world);
+        int detail = MeshLibrary.DetailFor(size);
         // Growing or shrinking past a level changes the vertices, not only where they are.
         same &= detail == Detail;
         var change = same ? PartChange.Moved : PartChange.Changed;
@@ -78,9 +85,10 @@ public sealed class BatchPart(MeshRenderer renderer)
         _localToWorld = localToWorld;
         World = world;
         Detail = detail;
+        Size = size;
         // Every unit shape fits the unit cube but the capsule, which is twice as tall.
         var half = new Vector3(0.5f, Shape == MeshShape.Capsule ? 1f : 0.5f, 0.5f);
-        Top = new Aabb(-half, half).Transformed(world).Max.Y;
+        Bounds = new Aabb(-half, half).Transformed(world);
         return change;
     }
 }

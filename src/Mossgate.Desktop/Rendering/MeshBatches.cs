@@ -9,7 +9,8 @@ namespace Mossgate.Desktop.Rendering;
 /// they are static scenery (so that what moves never makes the scenery bake again). Each frame it
 /// checks every renderer against what its batch was baked from and re-bakes only the batches whose
 /// renderers joined, left, moved or were switched: one draw per batch costs far less than one per
-/// part, even for the batches of swaying palms and running characters that bake every frame.
+/// part, even for the batches of swaying palms and running characters that bake every frame. Only
+/// the batches of still scenery cast shadows; what moves casts them through <see cref="MovingCasters"/>.
 /// </summary>
 public sealed class MeshBatches : IDisposable
 {
@@ -85,6 +86,16 @@ public sealed class MeshBatches : IDisposable
         }
     }
 
+    /// <summary>
+    /// Adds the parts that move and cast shadows to <paramref name="results"/>: their batches leave the
+    /// shadows to <see cref="MovingCasters"/>, which merges them all into one draw for the sun's map.
+    /// </summary>
+    public void CollectMovingCasters(List<BatchPart> results)
+    {
+        foreach (var part in _parts.Values)
+            if (part.CastsShadows && !part.Static) results.Add(part);
+    }
+
     /// <summary>Re-bakes the batches that changed.</summary>
     public void Bake(MeshLibrary library, MeshBuilder builder)
     {
@@ -107,10 +118,11 @@ public sealed class MeshBatches : IDisposable
         {
             var (x, z) = RegionOf(part);
             bool plain = material.Picture is null && material.Emission == Mossgate.Engine.Color.Black;
-            var key = new Key(plain ? VertexColours : material, part.CastsShadows, part.Static, x, z);
+            // What moves casts its shadow through the moving casters, merged apart from the batches.
+            var key = new Key(plain ? VertexColours : material, part.CastsShadows && part.Static, part.Static, x, z);
             if (!_byKey.TryGetValue(key, out target))
             {
-                target = new MeshBatch(key.Material, part.CastsShadows, key.X, key.Z, part.Static);
+                target = new MeshBatch(key.Material, key.CastsShadows, key.X, key.Z, part.Static);
                 _byKey.Add(key, target);
                 _batches.Add(target);
             }

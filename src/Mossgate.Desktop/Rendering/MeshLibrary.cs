@@ -23,12 +23,19 @@ public sealed class MeshLibrary : IDisposable
     // where six do.
     const float FineSize = 2f, CoarseSize = 0.6f;
 
+    // Below this size a round part that moves casts its shadow as a box: the sun's map gives it a few
+    // texels, too few to tell a ball from a cube.
+    const float SmallCasterSize = 0.3f;
+
     readonly MeshData[,] _data = new MeshData[Details, s_shapes];
+    readonly MeshData _box, _tallBox;
     readonly Mesh[,] _meshes = new Mesh[Details, s_shapes];
 
     public MeshLibrary()
     {
         var box = FromRaylib(Raylib.GenMeshCube(1f, 1f, 1f), Vector3.Zero);
+        _box = box;
+        _tallBox = FromRaylib(Raylib.GenMeshCube(1f, 2f, 1f), Vector3.Zero);
         var plane = FromRaylib(Raylib.GenMeshPlane(1f, 1f, 1, 1), Vector3.Zero);
         ReadOnlySpan<(int Rings, int Segments)> spheres = [(8, 12), (6, 8), (4, 6)];
         ReadOnlySpan<int> rounds = [12, 8, 6];
@@ -51,6 +58,18 @@ public sealed class MeshLibrary : IDisposable
 
     /// <summary>The vertices of <see cref="For"/>'s mesh, for baking.</summary>
     public MeshData DataFor(MeshShape shape, int detail = 0) => _data[detail, Index(shape)];
+
+    /// <summary>
+    /// The stand-in a moving part of <paramref name="size"/> casts its shadow with: its coarsest faces,
+    /// or for a small round part the box around it. The box's faces stand further out than the part's
+    /// own by far less than the shadow's bias, so it never darkens the part itself.
+    /// </summary>
+    public MeshData CasterDataFor(MeshShape shape, float size)
+    {
+        bool round = shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone or MeshShape.Capsule;
+        if (round && size < SmallCasterSize) return shape == MeshShape.Capsule ? _tallBox : _box;
+        return _data[Details - 1, Index(shape)];
+    }
 
     /// <summary>The level of detail for a shape drawn with <paramref name="world"/> (row-vector layout).</summary>
     public static int DetailFor(in Matrix4x4 world) => DetailFor(SizeOf(world));

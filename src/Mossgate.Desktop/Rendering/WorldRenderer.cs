@@ -31,6 +31,8 @@ public sealed class WorldRenderer : IDisposable
     readonly DrawList _opaque = new();
     readonly DrawList _translucent = new();
     readonly MeshBatches _batches = new();
+    readonly MovingCasters _movingCasters = new();
+    readonly List<BatchPart> _movingParts = [];
     readonly MeshBuilder _builder = new();
     readonly MeshLibrary _meshes = new();
     readonly LitShader _shader = new();
@@ -264,19 +266,23 @@ public sealed class WorldRenderer : IDisposable
             var focus = cameraPosition;
             if (cameraForward.Y < -0.05f) focus += cameraForward * (-cameraPosition.Y / cameraForward.Y);
             Rlgl.SetClipPlanes(_shadowNear, _shadowFar);
-            // The casters are the lit pass's own batches, already baked: what moves is baked once a frame.
+            // The still casters are the lit pass's own batches of scenery, already baked; what moves is merged below.
             bool redraw = _shadows.Place(SpaceConversion.ToRaylib(focus), _sunDirection, _batches.StaticVersion != _shadowedVersion);
             // Only casters inside the sun's box can darken the ground the map covers.
             var box = new Frustum(Matrix4x4.Transpose(_shadows.LightViewProjection));
             if (redraw)
             {
                 _shadows.BeginStill();
-                DrawCasters(box, still: true);
+                DrawStillCasters(box);
                 _shadows.End(width, height);
                 _shadowedVersion = _batches.StaticVersion;
             }
+            _movingParts.Clear();
+            _batches.CollectMovingCasters(_movingParts);
+            _movingCasters.Bake(_movingParts, box, _meshes);
             _shadows.BeginMoving();
-            DrawCasters(box, still: false);
+            var moving = _movingCasters.Meshes;
+            for (int i = 0; i < moving.Count; i++) _shadows.DrawCaster(moving[i], Matrix4x4.Identity);
             for (int i = 0; i < _singles.Count; i++)
             {
                 ref readonly var item = ref _singles[i];
@@ -287,14 +293,14 @@ public sealed class WorldRenderer : IDisposable
         _shader.SetShadows(on, _shadows.LightViewProjection);
     }
 
-    // The caster batches that are still scenery, or the others.
-    void DrawCasters(in Frustum box, bool still)
+    // The caster batches of still scenery.
+    void DrawStillCasters(in Frustum box)
     {
         var batches = _batches.Batches;
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            if (!batch.CastsShadows || batch.IsStatic != still) continue;
+            if (!batch.CastsShadows || !batch.IsStatic) continue;
             for (int j = 0; j < batch.Meshes.Count; j++)
                 if (box.Intersects(batch.Meshes[j].Bounds)) _shadows.DrawCaster(batch.Meshes[j].Mesh, Matrix4x4.Identity);
         }
@@ -404,6 +410,7 @@ public sealed class WorldRenderer : IDisposable
         Raylib.UnloadTexture(_dot);
         _pictures.Dispose();
         _batches.Dispose();
+        _movingCasters.Dispose();
         _post.Dispose();
         _shadows.Dispose();
         _outline.Dispose();
