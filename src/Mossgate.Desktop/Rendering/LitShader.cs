@@ -9,30 +9,39 @@ public sealed class LitShader : IDisposable
     /// <summary>How many point lights light one draw: the nearest ones, as the shader loops over each for every pixel.</summary>
     public const int MaxPointLights = 4;
 
+    // Compiled with the same defines as the fragment shader: every value handed on to the pixels is set
+    // up for every triangle, so each variant hands on only what its pixels read.
     const string VertexSource = """
-        #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightVP;
         out vec3 fragPosition;
-        out vec3 fragLight;
         out vec3 fragNormal;
-        out vec2 fragTexCoord;
         out vec4 fragTint;
+        #ifdef PICTURE
+        in vec2 vertexTexCoord;
+        out vec2 fragTexCoord;
+        #endif
+        #ifdef SHADOWS
+        uniform mat4 lightVP;
+        out vec3 fragLight;
+        #endif
         void main()
         {
+        #ifdef PICTURE
             fragTexCoord = vertexTexCoord;
+        #endif
             fragTint = vertexColor;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
+        #ifdef SHADOWS
             // The sun's projection is orthographic (w is 1), so its map coordinates interpolate exactly
             // and are worked out here, once a corner, instead of at every pixel.
             fragLight = (lightVP * world).xyz * 0.5 + 0.5;
+        #endif
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -43,9 +52,13 @@ public sealed class LitShader : IDisposable
     const string FragmentSource = """
         in vec3 fragPosition;
         in vec3 fragNormal;
-        in vec2 fragTexCoord;
-        in vec3 fragLight;
         in vec4 fragTint;
+        #ifdef PICTURE
+        in vec2 fragTexCoord;
+        #endif
+        #ifdef SHADOWS
+        in vec3 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 emission;
@@ -118,7 +131,7 @@ public sealed class LitShader : IDisposable
         {
             bool picture = (i & 1) != 0, shadows = (i & 2) != 0;
             var defines = "#version 330\n" + (picture ? "#define PICTURE\n" : "") + (shadows ? "#define SHADOWS\n" : "");
-            _programs[i] = new Program(Raylib.LoadShaderFromMemory(VertexSource, defines + FragmentSource));
+            _programs[i] = new Program(Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource));
         }
     }
 
