@@ -44,7 +44,11 @@ public static class SellPointerBuilder
             r.SizeDelta = ArrowSize;
         });
         picture.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/arrow"); i.Color = Color.FromHex("#ffd23a"); });
-        var arrow = pointerObject.AddComponent<ResourceSellUIPointer>(p => p._heightOffsetKoeff = TopStrip);
+        var arrow = pointerObject.AddComponent<ResourceSellUIPointer>(p =>
+        {
+            p._heightOffsetKoeff = TopStrip;
+            p._rightMargin = ArrowSize.X * 0.5f;
+        });
         pointerObject.SetActive(false);
         return overlay.AddComponent<ResourceSellPointerManager>(m =>
         {

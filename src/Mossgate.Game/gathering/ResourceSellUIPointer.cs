@@ -15,6 +15,9 @@ public sealed class ResourceSellUIPointer : Component
     [Serialize] public List<eResourcesName> ResourcesName = [];
     [Serialize] internal float _heightOffsetKoeff = 0.1f;
 
+    /// <summary>Set in the scene: how far the marked point stays from the screen's right edge, in layout units (half the arrow's width, so all of it shows).</summary>
+    [Serialize] internal float _rightMargin;
+
     Transform? _target;
     RectTransform? _rect;
     Camera? _camera;
@@ -42,7 +45,7 @@ public sealed class ResourceSellUIPointer : Component
         float scale = _rect.Canvas != null ? _rect.Canvas.ScaleFactor : 1f;
         if (scale <= 0f) scale = 1f;
         float width = _rect.SizeDelta.X * scale, height = _rect.SizeDelta.Y * scale;
-        float x = Math.Clamp(p.X, width, MathF.Max(width, screen.Width));
+        float x = Math.Clamp(p.X, width, MathF.Max(width, screen.Width - _rightMargin * scale));
         float top = screen.Height - _heightOffsetKoeff * screen.Height;
         float y = Math.Clamp(p.Y, height, MathF.Max(height, top));
         _rect.AnchoredPosition = new Vector2(x / scale, y / scale);

@@ -161,8 +161,9 @@ public class SellingTests : SharedStateTests
 
     public static TheoryData<Vector3, float, float> Aims => new()
     {
-        // Far to the right of the screen (the camera looks toward -z, so screen right is world -x).
-        { new Vector3(-500f, 0f, 0f), 1280f, float.NaN },
+        // Far to the right of the screen (the camera looks toward -z, so screen right is world -x):
+        // the tip held half the arrow's width in, so all of the arrow shows.
+        { new Vector3(-500f, 0f, 0f), 1280f - SellPointerBuilder.ArrowSize.X / 2f, float.NaN },
         // Far above: held below the strip kept free at the top.
         { new Vector3(0f, 0f, -900f), float.NaN, 720f * (1f - SellPointerBuilder.TopStrip) },
         // Far to the left: never left of the pointer's own width.

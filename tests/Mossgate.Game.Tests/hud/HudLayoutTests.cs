@@ -144,5 +144,6 @@ public class HudLayoutTests : SharedStateTests
         foreach (var (name, rect) in others)
             Assert.False(Overlap(picture, rect), $"the sell arrow {picture} lies over {name} {rect}");
         Assert.True(picture.Y >= 0f && picture.Max.Y <= height, $"the sell arrow {picture} leaves the screen");
+        Assert.True(picture.X >= 0f && picture.Max.X <= width, $"the sell arrow {picture} leaves the screen at a side");
     }
 }
