@@ -44,7 +44,7 @@ public sealed class BatchPart(MeshRenderer renderer)
     public float Size { get; private set; }
 
     /// <summary>The level of detail its size calls for (see <see cref="MeshLibrary.DetailFor"/>).</summary>
-    public int Detail { get; private set; }
+    public int Detail => MeshLibrary.DetailFor(Size);
 
     /// <summary>The world matrix in Raylib's space, row-vector layout.</summary>
     public Matrix4x4 World { get; private set; }
@@ -69,9 +69,8 @@ public sealed class BatchPart(MeshRenderer renderer)
         if (same && localToWorld == _localToWorld) return PartChange.None;
         var world = SpaceConversion.ToRaylib(localToWorld);
         float size = MeshLibrary.SizeOf(world);
-        int detail = MeshLibrary.DetailFor(size);
         // Growing or shrinking past a level changes the vertices, not only where they are.
-        same &= detail == Detail;
+        same &= MeshLibrary.DetailFor(size) == Detail;
         var change = same ? PartChange.Moved : PartChange.Changed;
         _read = true;
         Shape = r.Shape;
@@ -84,7 +83,6 @@ public sealed class BatchPart(MeshRenderer renderer)
         Static = r.IsStatic;
         _localToWorld = localToWorld;
         World = world;
-        Detail = detail;
         Size = size;
         // Every unit shape fits the unit cube but the capsule, which is twice as tall.
         var half = new Vector3(0.5f, Shape == MeshShape.Capsule ? 1f : 0.5f, 0.5f);

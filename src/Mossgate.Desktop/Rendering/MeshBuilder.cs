@@ -68,10 +68,7 @@ public sealed class MeshBuilder
         mesh.TexCoords.CopyTo(Grow(_texCoords, 2 * count));
         ReadOnlySpan<float> from = mesh.Positions, turned = mesh.Normals;
         var bounds = Bounds;
-        uint rgba = BitConverter.IsLittleEndian
-            ? ToByte(color.R) | (uint)ToByte(color.G) << 8 | (uint)ToByte(color.B) << 16 | (uint)ToByte(color.A) << 24
-            : (uint)ToByte(color.R) << 24 | (uint)ToByte(color.G) << 16 | (uint)ToByte(color.B) << 8 | ToByte(color.A);
-        var packed = MemoryMarshal.Cast<byte, uint>(colors);
+        byte r = ToByte(color.R), g = ToByte(color.G), b = ToByte(color.B), a = ToByte(color.A);
         for (int i = 0; i < count; i++)
         {
             int at = 3 * i;
@@ -80,7 +77,7 @@ public sealed class MeshBuilder
             bounds = bounds.Grow(p);
             positions[at] = p.X; positions[at + 1] = p.Y; positions[at + 2] = p.Z;
             normals[at] = n.X; normals[at + 1] = n.Y; normals[at + 2] = n.Z;
-            packed[i] = rgba;
+            colors[4 * i] = r; colors[4 * i + 1] = g; colors[4 * i + 2] = b; colors[4 * i + 3] = a;
         }
         Bounds = bounds;
         var indices = Grow(_indices, mesh.Indices.Length);

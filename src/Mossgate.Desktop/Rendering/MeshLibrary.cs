@@ -28,13 +28,12 @@ public sealed class MeshLibrary : IDisposable
     const float SmallCasterSize = 0.3f;
 
     readonly MeshData[,] _data = new MeshData[Details, s_shapes];
-    readonly MeshData _box, _tallBox;
+    readonly MeshData _tallBox;
     readonly Mesh[,] _meshes = new Mesh[Details, s_shapes];
 
     public MeshLibrary()
     {
         var box = FromRaylib(Raylib.GenMeshCube(1f, 1f, 1f), Vector3.Zero);
-        _box = box;
         _tallBox = FromRaylib(Raylib.GenMeshCube(1f, 2f, 1f), Vector3.Zero);
         var plane = FromRaylib(Raylib.GenMeshPlane(1f, 1f, 1, 1), Vector3.Zero);
         ReadOnlySpan<(int Rings, int Segments)> spheres = [(8, 12), (6, 8), (4, 6)];
@@ -67,7 +66,7 @@ public sealed class MeshLibrary : IDisposable
     public MeshData CasterDataFor(MeshShape shape, float size)
     {
         bool round = shape is MeshShape.Sphere or MeshShape.Cylinder or MeshShape.Cone or MeshShape.Capsule;
-        if (round && size < SmallCasterSize) return shape == MeshShape.Capsule ? _tallBox : _box;
+        if (round && size < SmallCasterSize) return shape == MeshShape.Capsule ? _tallBox : _data[0, (int)MeshShape.Box];
         return _data[Details - 1, Index(shape)];
     }
 

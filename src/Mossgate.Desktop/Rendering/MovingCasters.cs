@@ -20,16 +20,12 @@ public sealed class MovingCasters : IDisposable
     /// <summary>The meshes of the last <see cref="Bake"/>, in world space.</summary>
     public IReadOnlyList<Mesh> Meshes => _meshes;
 
-    /// <summary>How many triangles the last <see cref="Bake"/> merged.</summary>
-    public int TriangleCount { get; private set; }
-
     /// <summary>Merges the parts that are switched on and reach into <paramref name="box"/>.</summary>
     public void Bake(List<BatchPart> parts, in Frustum box, MeshLibrary library)
     {
         _builder.Clear();
         _building.Clear();
         _built = 0;
-        TriangleCount = 0;
         for (int i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
@@ -53,7 +49,6 @@ public sealed class MovingCasters : IDisposable
     {
         if (_builder.IsEmpty) return;
         int index = _built++;
-        TriangleCount += _builder.Indices.Length / 3;
         if (index < _meshes.Count && Same(_uploaded[index], _building))
         {
             Raylib.UpdateMeshBuffer(_meshes[index], 0, _builder.Positions, 0);
