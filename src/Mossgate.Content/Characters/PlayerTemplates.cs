@@ -2,6 +2,7 @@ using Mossgate.Content.Hud;
 using Mossgate.Content.Models;
 using Mossgate.Engine;
 using Mossgate.Engine.Physics;
+using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Content.Characters;
 
@@ -44,6 +45,8 @@ public static class PlayerTemplates
         var root = parts.Root;
 
         root.AddComponent<Rigidbody>();
+        // A wall between the camera and the character fades while it stands behind it.
+        root.AddComponent<KeptInSight>(k => k.Height = parts.Collider.Height);
         Reach(root);
         var dust = root.AddComponent<ParticlesControllerAI>(p => p._walk_ps = parts.WalkDust);
         root.AddComponent<ParticlesControllerPlayer>(p =>

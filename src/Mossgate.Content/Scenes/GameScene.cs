@@ -88,6 +88,7 @@ public static class GameScene
         AnalyticsBuilder.Build(world);
         SettingsPanelBuilder.Build(world, scene.PostProcess, clock._nightLight!);
         MarkScenery(scene);
+        SeeThroughWalls.Mark(scene.Shelter);
         return scene;
     }
 
