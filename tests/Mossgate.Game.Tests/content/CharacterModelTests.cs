@@ -4,6 +4,7 @@ using Mossgate.Content.Gathering;
 using Mossgate.Content.Models;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Game.Tests.Content;
 
@@ -25,6 +26,54 @@ public class CharacterModelTests
         Assert.Contains(skins, s => s.Width > 1.1f && s.Height < 1f);
         Assert.Contains(skins, s => s.Width < 1f && s.Height > 1f);
         Assert.Contains(CharacterSkins.Default, skins);
+    }
+
+    [Fact]
+    public void Seen_from_above_every_skin_differs_from_every_dweller_in_its_head_and_its_shirt()
+    {
+        // What the camera looks down on first: the highest thing on the head (cap, hat, hair) and the shirt.
+        static (Color Top, Color Shirt) Look(GameObject character)
+        {
+            var parts = CharacterParts.Of(character);
+            var head = parts.Head.GameObject.GetComponentsInChildren<MeshRenderer>();
+            var top = head.MaxBy(r => r.Transform.Position.Y + MathF.Abs(r.Transform.LossyScale.Y) * 0.5f)!;
+            var shirt = character.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "TorsoMesh");
+            return (top.Material!.Color, shirt.Material!.Color);
+        }
+
+        var dwellers = DwellerTemplates.BuildAll().Select(d => (d.GameObject.Name, Look: Look(d.GameObject))).ToList();
+        var players = PlayerTemplates.BuildAll();
+        Assert.Equal(CharacterSkins.All.Select(s => s.Name), players.Select(p => p.GameObject.Name));
+        foreach (var player in players)
+        {
+            var look = Look(player.GameObject);
+            foreach (var (dweller, other) in dwellers)
+            {
+                Assert.True(ColourDifference(look.Top, other.Top) >= ClearlyDifferent, $"{player.GameObject.Name}'s head looks like {dweller}'s cap");
+                Assert.True(ColourDifference(look.Shirt, other.Shirt) >= ClearlyDifferent, $"{player.GameObject.Name}'s shirt looks like {dweller}'s");
+            }
+        }
+    }
+
+    // Colours this far apart (CIE 1976 ΔE) read as different colours at a glance, not as shades of one.
+    const double ClearlyDifferent = 30;
+
+    static double ColourDifference(Color a, Color b)
+    {
+        var (l1, a1, b1) = Lab(a);
+        var (l2, a2, b2) = Lab(b);
+        return Math.Sqrt((l1 - l2) * (l1 - l2) + (a1 - a2) * (a1 - a2) + (b1 - b2) * (b1 - b2));
+    }
+
+    static (double L, double A, double B) Lab(Color c)
+    {
+        static double Linear(double v) => v > 0.04045 ? Math.Pow((v + 0.055) / 1.055, 2.4) : v / 12.92;
+        static double F(double t) => t > 0.008856 ? Math.Cbrt(t) : 7.787 * t + 16.0 / 116.0;
+        double r = Linear(c.R), g = Linear(c.G), b = Linear(c.B);
+        double x = F((0.4124 * r + 0.3576 * g + 0.1805 * b) / 0.95047);
+        double y = F(0.2126 * r + 0.7152 * g + 0.0722 * b);
+        double z = F((0.0193 * r + 0.1192 * g + 0.9505 * b) / 1.08883);
+        return (116 * y - 16, 500 * (x - y), 200 * (y - z));
     }
 
     [Theory]
