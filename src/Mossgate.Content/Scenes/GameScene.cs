@@ -66,7 +66,7 @@ public static class GameScene
             f.EquipmentUpdateFX = levelUpEffect;
         });
 
-        var skins = PlayerTemplates.BuildAll();
+        var skins = PlayerTemplates.BuildAll(clock._nightLight);
         var spawner = world.CreateObject("Player Spawner").AddComponent<PlayerSpawner>(s =>
         {
             s._playerPfbDefault = skins[0];

@@ -250,7 +250,7 @@ public sealed class WorldRenderer : IDisposable
             }
             else if (l.Kind == LightKind.Point && l.Intensity > 0f)
             {
-                _points.Add(SpaceConversion.ToRaylib(l.Transform.Position), c, l.Range);
+                _points.Add(SpaceConversion.ToRaylib(l.Transform.Position), c, l.Range, l.Foremost);
             }
         }
         var ambient = env is { Enabled: true } ? env.AmbientColor * env.AmbientIntensity : new EngineColor(0.45f, 0.48f, 0.55f);
