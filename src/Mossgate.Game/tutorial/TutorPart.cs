@@ -94,9 +94,12 @@ public sealed class TutorPart : Component
             target = middle + (away.LengthSquared() > 1e-6f ? Vector2.Normalize(away) : -Vector2.UnitY) * (screen.Width + screen.Height);
         }
         var half = _arrowRect.SizeDelta * (0.5f * scale);
-        var centre = target + new Vector2(0f, _tipGap * scale + half.Y);
         float left = _leftMargin * scale + half.X, right = MathF.Max(left, screen.Width - _edgeMargin * scale - half.X);
         float bottom = _edgeMargin * scale + half.Y, top = MathF.Max(bottom, screen.Height * (1f - _topStrip) - half.Y);
+        // Above the place, pointing down at it; with no room above (the strip at the top), below it, pointing up.
+        var rise = new Vector2(0f, _tipGap * scale + half.Y);
+        var centre = target + rise;
+        if (centre.Y > top) centre = target - rise;
         centre = new Vector2(Math.Clamp(centre.X, left, right), Math.Clamp(centre.Y, bottom, top));
         _arrowRect.AnchoredPosition = centre / scale;
         var up = target - centre;

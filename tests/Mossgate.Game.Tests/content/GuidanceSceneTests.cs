@@ -206,8 +206,7 @@ public class GuidanceSceneTests : FingerGameTests
             && place.Y > 0f && place.Y < screen.Y * (1f - TutorialBuilder.ArrowTopStrip) - (TutorialBuilder.ArrowSize.Y + TutorialBuilder.ArrowTipGap) * scale;
         if (roomy)
         {
-            // The camera moves after the arrow is placed, by a few pixels a frame at a run.
-            Assert.True(Vector2.Distance(tip, place) < TutorialBuilder.ArrowTipGap * scale + 10f, $"the tip at {tip} is off its place at {place}");
+            Assert.True(Vector2.Distance(tip, place) < TutorialBuilder.ArrowTipGap * scale + 1f, $"the tip at {tip} is off its place at {place}");
             marked++;
         }
         else
