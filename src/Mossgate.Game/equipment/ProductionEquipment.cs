@@ -75,8 +75,6 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
         _maxCountBox = Level != 0 ? (int)Level : 1;
         for (int i = 0; i < Level; i++)
             if (i < _dataForWorkers.Count) RequestWorker();
-        // The box put down when the machine came up, before it knew its level, is of this level too.
-        foreach (var box in _energyBoxes) box.Init((int)Level);
         ShowLevelOnLabel();
     }
 

@@ -130,6 +130,13 @@ public class GuidanceSceneTests : FingerGameTests
     IEnumerable<EquipmentBase> Machines() =>
         [Room<GeneratorRoomView>().equipments[0], Room<ReservoirRoomView>().equipments[0], Room<KitchenRoomView>().equipments[0]];
 
+    static eEventType DropEvent(EquipmentBase machine) => machine switch
+    {
+        Generator => eEventType.DropEnergyBox,
+        WaterFilter => eEventType.DropWatterBox,
+        _ => eEventType.DropFoodBox,
+    };
+
     static IReadOnlyList<BaseResourcesBox> FloorBoxes(EquipmentBase machine) => machine switch
     {
         Generator g => g.Boxes,
@@ -148,9 +155,12 @@ public class GuidanceSceneTests : FingerGameTests
         Step(2);
         foreach (var machine in Machines())
         {
-            var boxes = FloorBoxes(machine);
-            Assert.NotEmpty(boxes);
-            Assert.All(boxes, box => Assert.Equal($"= {PriceAtComputer(box)}", Label(machine)));
+            // The box put down as the machine came up, before it knew its level, is the first level's;
+            // the label speaks for the boxes its workers make, each put down as a job ends.
+            EventManager.OnEvent(DropEvent(machine), null);
+            var box = FloorBoxes(machine)[^1];
+            Assert.Equal((int)machine.Level, box.Level);
+            Assert.Equal($"= {PriceAtComputer(box)}", Label(machine));
         }
     }
 
