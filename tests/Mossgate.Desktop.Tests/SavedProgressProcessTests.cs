@@ -44,7 +44,7 @@ public class SavedProgressProcessTests
         Assert.True(store.Flush());
 
         // The game plays itself: with 7 it can afford only the 6 the generator room still lacks of its 16.
-        var result = GameProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "1200", "--data-dir", dir.Path], display: false);
+        var result = GameProcess.Run(["--headless", "--autoplay", "--seed", "1", "--frames", "1200", "--data-dir", dir.Path], display: false, tools: true);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var saved = FilePreferenceStore.Open(dir.Path);
@@ -202,7 +202,7 @@ public class SavedProgressProcessTests
 
         // Full again, a game that cannot save what it gathered at quit says so with its exit code.
         disk.Fill();
-        var last = GameProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--data-dir", disk.Path], display: false);
+        var last = GameProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--data-dir", disk.Path], display: false, tools: true);
         Assert.Equal(1, last.ExitCode);
         Assert.Single(Lines(last.StdErr), e => e.Contains("Could not save"));
     }
@@ -248,7 +248,7 @@ public class SavedProgressProcessTests
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         // Headless games run as fast as they can; these are only ever stopped by the test.
-        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--seconds", autoplay ? "3600" : "10000000", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.PathOf(tools: autoplay), "--headless", "--seconds", autoplay ? "3600" : "10000000", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
         if (autoplay) psi.ArgumentList.Add("--autoplay");
         // Left alone, a game still counts its levels at dawn and dusk, and reports each; a clock this slow
         // reaches neither in the test's time, so the game really sits idle.

@@ -52,7 +52,7 @@ public class WindowTests
         disk.Fill();
         var shot = Path.Combine(dir.Path, "full.png");
 
-        var result = GameProcess.Run(["--autoplay", "--frames", "180", "--screenshot", shot, "--data-dir", disk.Path], display: true);
+        var result = GameProcess.Run(["--autoplay", "--frames", "180", "--screenshot", shot, "--data-dir", disk.Path], display: true, tools: true);
 
         Assert.Equal(1, result.ExitCode); // what it gathered could not be saved at quit
         var image = PngImage.Load(shot);

@@ -2,7 +2,7 @@ using System.Globalization;
 using Mossgate.Engine;
 using Mossgate.Rooms;
 
-namespace Mossgate.Desktop;
+namespace Mossgate.Tools;
 
 /// <summary>
 /// Writes a run's balance to a CSV file: a row every game second and one at every upgrade and at the
