@@ -189,13 +189,7 @@ public class DataFolderFaultProcessTests
             if (GameProcess.FindOnPath("chattr") is null || !Chattr("+i")) Assert.Skip("this file system cannot make a file immutable (chattr +i)");
         }
 
-        bool Chattr(string flag)
-        {
-            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [flag, _path]) { RedirectStandardError = true })!;
-            p.StandardError.ReadToEnd();
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
+        bool Chattr(string flag) => FaultyDisk.Run("chattr", flag, _path).Code == 0;
 
         public void Dispose()
         {

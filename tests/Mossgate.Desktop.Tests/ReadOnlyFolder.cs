@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.Versioning;
 
 namespace Mossgate.Desktop.Tests;
@@ -110,13 +109,8 @@ public sealed class ReadOnlyFolder : IDisposable
             reasons.Add($"{program} is not installed");
             return false;
         }
-        var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var error = p.StandardError.ReadToEnd();
-        p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        if (p.ExitCode != 0) reasons.Add($"{program} {string.Join(' ', args)}: {error.Trim()}");
-        return p.ExitCode == 0;
+        var (code, error) = FaultyDisk.Run(program, args);
+        if (code != 0) reasons.Add($"{program} {string.Join(' ', args)}: {error.Trim()}");
+        return code == 0;
     }
 }
