@@ -17,9 +17,9 @@ public class DayNightSceneTests : SharedStateTests
     readonly World _world = new(seed: 5);
     readonly LogCapture _log = Log.Capture();
 
-    void Load(bool night = false)
+    void Load(bool night = false, double speed = Speed)
     {
-        GameScenes.Register(_world, TuningAssets.Load(), new TimeOfDayOptions(night, Speed));
+        GameScenes.Register(_world, TuningAssets.Load(), new TimeOfDayOptions(night, speed));
         _world.Scenes.Load(GameScenes.Loader);
         Step(2);
     }
@@ -108,6 +108,42 @@ public class DayNightSceneTests : SharedStateTests
         Assert.Equal(lampByDay, lamp.Intensity, 3);
         Assert.True(display._dayImage.ActiveSelf && !display._nightImage.ActiveSelf);
         Assert.Equal(3, SaveManager.LevelData.Level);
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
+    public void At_ten_thousand_times_the_clock_the_look_and_the_clock_icon_follow_the_part_of_the_day_a_frame_later_at_most()
+    {
+        // A day of 0.036 s and a night of 0.018 s: each frame of 1/60 s passes a third of a cycle, often a
+        // dawn or a dusk whole.
+        Load(speed: 10000);
+        var dayPicture = (0f, Color.White, 0.35f, 0.95f);
+        var nightPicture = (-0.8f, s_nightFilter, 0.9f, 0.55f);
+        var display = Display;
+        int byDay = 0, byNight = 0;
+        bool? wasDayLook = null;
+        for (int frame = 0; frame < 1800; frame++)
+        {
+            _world.Step(Frame);
+            var state = Clock.TimeOfDayState;
+            string at = $"frame {frame}, {Clock.Hour:00}:{Clock.Minuts:00} {state}";
+            bool dayLook = state is eTimeOfDayState.Dawn or eTimeOfDayState.Day;
+            // The look's blends and the light's fade last an hour of the clock, far less than a frame: from
+            // the frame after the clock reaches a dawn or a sunset, the picture is the new part's own.
+            if (wasDayLook == dayLook)
+            {
+                Assert.True((dayLook ? dayPicture : nightPicture) == Picture(), $"{at}: the {(dayLook ? "day" : "night")} look was due, the picture is {Picture()}");
+                Assert.True((dayLook ? 0f : TimeOfDayController.NightLightIntensity) == NightLight.Intensity, $"{at}: night light {NightLight.Intensity}");
+                if (dayLook) byDay++;
+                else byNight++;
+            }
+            wasDayLook = dayLook;
+            // The icons change at once, at 7:00 and 19:00.
+            bool sunIcon = state is eTimeOfDayState.Day or eTimeOfDayState.Sunset;
+            Assert.True(sunIcon == display._dayImage.ActiveSelf && sunIcon != display._nightImage.ActiveSelf, $"{at}: the {(sunIcon ? "sun" : "moon")} is due");
+        }
+
+        Assert.True(byDay > 50 && byNight > 50, $"{byDay} frames checked by day, {byNight} by night");
         Assert.Empty(_log.Errors);
     }
 
