@@ -297,7 +297,7 @@ public static class WindowRunner
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"could not save the screenshot to {full}: {ex.Message}");
+                Log.Error($"could not save the screenshot to {full}: {FileFault.Reason(ex, full)}");
                 return false;
             }
             if (Raylib.ExportImage(image, full)) return true;
