@@ -46,4 +46,19 @@ public class WinWindowTests : SharedStateTests
         Assert.Equal(eUIWindowType.inGame, _manager.CurrentWindow!.WindowType);
         Assert.True(_manager._uIWindows[0].GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_win_window_has_its_button_in_focus_and_Enter_or_a_gamepads_A_plays_on()
+    {
+        Assert.Null(_world.Ui.Focused); // the counters alone take no keys
+
+        EventManager.OnEvent(eEventType.AirplaneBuyed, null);
+        _world.Step(1f / 60f);
+        Assert.IsType<PlayOnButton>(_world.Ui.Focused);
+
+        _world.Input.PushUiCommand(Engine.Input.UiCommand.Submit);
+        _world.Step(1f / 60f);
+        Assert.Equal(eUIWindowType.inGame, _manager.CurrentWindow!.WindowType);
+        Assert.Null(_world.Ui.Focused);
+    }
 }
