@@ -60,7 +60,9 @@ public sealed class UiSystem : WorldSystem
     {
         // The last frame's end laid out what is on screen and nothing has run since, so only a press,
         // which is tested against the rectangles, and a window resized since then need a fresh layout.
-        if (_pass == 0 || World.Input.PointerPressed || World.Screen.Width != _laidOutWidth || World.Screen.Height != _laidOutHeight) LayoutNow();
+        // The keys' commands are likewise applied to what is on screen, a window shown since included.
+        if (_pass == 0 || World.Input.PointerPressed || World.Input.UiCommands.Length > 0
+            || World.Screen.Width != _laidOutWidth || World.Screen.Height != _laidOutHeight) LayoutNow();
         RoutePointer();
         _focus.Update(_pass, World.Input.UiCommands);
     }

@@ -96,6 +96,11 @@ public class FocusTests
         Assert.Same(below, ui.World.Ui.Focused);
         Press(ui, UiCommand.Submit);
         Assert.Equal(1, below.Submits);
+
+        // Shown between frames, the popup takes a command of the very next frame.
+        popup.GameObject.SetActive(true);
+        Press(ui, UiCommand.Submit);
+        Assert.Equal(2, top.Submits);
     }
 
     public static TheoryData<float, float, SliderDirection, UiCommand, float> Steps => new()
