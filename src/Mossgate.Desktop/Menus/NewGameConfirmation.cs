@@ -30,8 +30,7 @@ public sealed class NewGameConfirmation
     public const string Kept = "Sound, picture and window settings stay. The old save is kept beside it.";
 
     readonly FontCache _fonts;
-    MenuFocus _focus = new(2);
-    Vector2 _lastMouse = new(float.NaN);
+    readonly MenuFocus _focus = new(2);
     string? _failure;
 
     public NewGameConfirmation(FontCache fonts)
@@ -43,8 +42,7 @@ public sealed class NewGameConfirmation
 
     public void Open()
     {
-        _focus.Set((int)Item.Cancel);
-        _lastMouse = new Vector2(float.NaN);
+        _focus.Open((int)Item.Cancel);
         _failure = null;
     }
 
@@ -93,11 +91,10 @@ public sealed class NewGameConfirmation
         if (_failure is { } failure) MenuPainter.Centred(_fonts, failure, cx, panel.Y + 182f * s, 20f * s, new RColor(255, 110, 90, 255));
 
         var mouse = Raylib.GetMousePosition();
-        // A pointer resting where the menu opens leaves the focus where the menu put it.
-        bool moved = !float.IsNaN(_lastMouse.X) && mouse != _lastMouse;
-        _lastMouse = mouse;
-        for (var item = Item.Cancel; item <= Item.Confirm; item++)
-            if (moved && Raylib.CheckCollisionPointRec(mouse, ItemRect(item, width, height))) _focus.Set((int)item);
+        // The mouse moved onto an item takes the focus there, before anything is drawn.
+        if (_focus.PointerMoved(mouse))
+            for (var item = Item.Cancel; item <= Item.Confirm; item++)
+                if (Raylib.CheckCollisionPointRec(mouse, ItemRect(item, width, height))) _focus.Set((int)item);
         var choice = Choice.None;
         for (var item = Item.Cancel; item <= Item.Confirm; item++)
         {

@@ -45,8 +45,7 @@ public sealed class PauseOverlay
     static readonly string[] s_mutedLabels = VolumeLabels(muted: true);
 
     readonly FontCache _fonts;
-    MenuFocus _focus = new(ItemCount);
-    Vector2 _lastMouse = new(float.NaN);
+    readonly MenuFocus _focus = new(ItemCount);
     bool _dragging;
 
     public PauseOverlay(FontCache fonts)
@@ -59,8 +58,7 @@ public sealed class PauseOverlay
     /// <summary>Opens with the focus on <paramref name="focus"/>: Resume unless told, so a second press of Enter goes straight back.</summary>
     public void Open(Item focus = Item.Resume)
     {
-        _focus.Set((int)focus);
-        _lastMouse = new Vector2(float.NaN);
+        _focus.Open((int)focus);
     }
 
     /// <summary>Acts on one menu command; going back is left to the caller.</summary>
@@ -108,12 +106,10 @@ public sealed class PauseOverlay
         MenuPainter.Centred(_fonts, "Paused", width * 0.5f, FirstItemY(height, s) - 100f * s, 64f * s, RColor.White);
 
         var mouse = Raylib.GetMousePosition();
-        // A pointer resting where the menu opens leaves the focus where the menu put it.
-        bool moved = !float.IsNaN(_lastMouse.X) && mouse != _lastMouse;
-        _lastMouse = mouse;
         // The mouse moved onto an item takes the focus there, before anything is drawn.
-        for (var item = Item.Resume; item <= Item.Quit; item++)
-            if (moved && Raylib.CheckCollisionPointRec(mouse, ItemRect(item, width, height))) _focus.Set((int)item);
+        if (_focus.PointerMoved(mouse))
+            for (var item = Item.Resume; item <= Item.Quit; item++)
+                if (Raylib.CheckCollisionPointRec(mouse, ItemRect(item, width, height))) _focus.Set((int)item);
         var choice = Choice.None;
         for (var item = Item.Resume; item <= Item.Quit; item++)
         {
