@@ -61,12 +61,10 @@ public sealed class WindowSession
         return this;
     }
 
-    /// <summary>Moves the mouse to a point of the window and clicks there, the button held about as long as a finger holds it.</summary>
+    /// <summary>Clicks the left mouse button at a point of the window, pressed and let go at once, far quicker than a frame.</summary>
     public WindowSession Click(int x, int y)
     {
-        _steps.Add($"xdotool mousemove --window \"$wid\" {x} {y} mousedown 1");
-        Wait(0.15);
-        _steps.Add("xdotool mouseup 1");
+        _steps.Add($"xdotool mousemove --window \"$wid\" {x} {y} mousedown 1 mouseup 1");
         return this;
     }
 

@@ -15,17 +15,24 @@ public sealed class InputMapper
     /// <summary>Feeds this frame's input to the game; with <paramref name="suspended"/> (paused) everything reads as released.</summary>
     public void Feed(InputSystem input, bool suspended)
     {
+        PrimaryButton.Read();
         var pointer = ReadPointer();
         Feed(input, pointer with { Focused = pointer.Focused && !suspended }, suspended ? Vector2.Zero : Steering());
     }
 
     /// <summary>Feeds the pointer alone, for a menu of the game's own widgets: the keys step through the menu instead of steering.</summary>
-    public void FeedInterface(InputSystem input) => Feed(input, ReadPointer(), Vector2.Zero);
+    public void FeedInterface(InputSystem input)
+    {
+        PrimaryButton.Read();
+        Feed(input, ReadPointer(), Vector2.Zero);
+    }
 
     /// <summary>Feeds the game a pointer and steering read before.</summary>
     public static void Feed(InputSystem input, PointerReading pointer, Vector2 steering)
     {
         input.HasFocus = pointer.Focused;
+        // A tap is a press the game is told of and then its release, before the same frame.
+        if (pointer.Tapped && !pointer.Held) input.SetPointer(true, pointer.Position);
         input.SetPointer(pointer.Held, pointer.Position);
         input.SetSteering(steering);
     }
@@ -41,7 +48,7 @@ public sealed class InputMapper
             return new PointerReading(focused, true, new Vector2(t.X, height - t.Y));
         }
         var p = Raylib.GetMousePosition();
-        return new PointerReading(focused, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(p.X, height - p.Y));
+        return new PointerReading(focused, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(p.X, height - p.Y), PrimaryButton.Tapped);
     }
 
     static readonly KeyboardKey[] s_steeringKeys =

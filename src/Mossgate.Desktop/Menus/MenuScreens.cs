@@ -212,7 +212,7 @@ public sealed class MenuScreens
         var mouse = Raylib.GetMousePosition();
         bool over = Raylib.CheckCollisionPointRec(mouse, r);
         MenuPainter.Button(_fonts, r, PictureBack, over, s);
-        if (over && Raylib.IsMouseButtonReleased(MouseButton.Left)) LeavePicture(world, toPause: _pictureFromPause);
+        if (over && PrimaryButton.Released) LeavePicture(world, toPause: _pictureFromPause);
         float size = 18f * s;
         var m = _fonts.Measure(PictureHint, size);
         _fonts.Draw(PictureHint, new System.Numerics.Vector2(r.X + r.Width - m.X, r.Y + r.Height + 10f * s), size, new RColor(240, 240, 240, 255));

@@ -100,7 +100,7 @@ public sealed class NewGameConfirmation
         {
             var r = ItemRect(item, width, height);
             MenuPainter.Button(_fonts, r, item == Item.Cancel ? "Cancel" : "New game", Focused == item, s);
-            if (Raylib.CheckCollisionPointRec(mouse, r) && Raylib.IsMouseButtonReleased(MouseButton.Left))
+            if (Raylib.CheckCollisionPointRec(mouse, r) && PrimaryButton.Released)
                 choice = item == Item.Cancel ? Choice.Cancel : Choice.Confirm;
         }
         return choice;

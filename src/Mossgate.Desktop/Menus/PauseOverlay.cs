@@ -121,7 +121,7 @@ public sealed class PauseOverlay
                 continue;
             }
             MenuPainter.Button(_fonts, r, Label(item, sound), Focused == item, s);
-            if (over && Raylib.IsMouseButtonReleased(MouseButton.Left)) choice = Press(item, sound);
+            if (over && PrimaryButton.Released) choice = Press(item, sound);
         }
         var quit = ItemRect(Item.Quit, width, height);
         MenuPainter.Centred(_fonts, Hint, width * 0.5f, quit.Y + quit.Height + 26f * s, 20f * s, new RColor(235, 235, 235, 255));
@@ -170,9 +170,11 @@ public sealed class PauseOverlay
         // The pointer takes the knob anywhere along the track, a little above or below it too.
         var grab = new Rectangle(left - knobRadius, trackY - knobRadius * 1.5f, trackWidth + 2f * knobRadius, knobRadius * 3f);
         var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(mouse, grab)) _dragging = true;
+        bool grabbed = PrimaryButton.Pressed && Raylib.CheckCollisionPointRec(mouse, grab);
+        if (grabbed) _dragging = true;
+        // A tap sets the volume where it lands and lets go at once.
+        if (grabbed || _dragging) sound.SetVolume(VolumeAt(mouse.X, left, trackWidth));
         if (!Raylib.IsMouseButtonDown(MouseButton.Left)) _dragging = false;
-        if (_dragging) sound.SetVolume(VolumeAt(mouse.X, left, trackWidth));
 
         float filled = trackWidth * sound.VolumePercent / 100f;
         var track = new Rectangle(left, trackY - 5f * scale, trackWidth, 10f * scale);
