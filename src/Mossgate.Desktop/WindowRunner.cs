@@ -65,6 +65,7 @@ public static class WindowRunner
         bool soundTaken = false;
         try
         {
+            PrimaryButton.Open();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(unpaced ? 0 : options.Fps ?? DefaultFps);
             // The game comes up on a thread of its own while this one readies the renderer and the driver:
@@ -176,6 +177,7 @@ public static class WindowRunner
             listener?.Dispose();
             // A device still opening is waited for, so it is closed before the window.
             (soundTaken ? audio : WaitForSound(audioOpening))?.Dispose();
+            PrimaryButton.Close();
             Raylib.CloseWindow();
         }
         return saved && !screenshotFailed ? 0 : 1;

@@ -165,12 +165,32 @@ public class DayNightSceneTests : SharedStateTests
         Assert.Equal(2, SaveManager.LevelData.Level);
     }
 
+    string Shown()
+    {
+        var d = Display;
+        return (d._timerObj.ActiveSelf ? "timer " : "") + (d._maxWeight.ActiveSelf ? "full " : "") + (d._enemyPresence.ActiveSelf ? "enemy" : "");
+    }
+
+    [Fact]
+    public void The_dwellers_the_shelter_brings_in_at_the_start_are_no_enemies_to_the_clock()
+    {
+        Load();
+
+        Assert.Contains(_world.FindObjectsOfType<AIMarker>(), m => m.AIType == eAIType.Worker);
+        Assert.Equal("timer ", Shown());
+        // One more comes in while the hands are full: once they are emptied, the timer is back.
+        var dweller = _world.FindObjectsOfType<AIMarker>().First(m => m.AIType == eAIType.Worker);
+        EventManager.OnEvent(eEventType.HandHaveMaxWeight, null);
+        EventManager.OnEvent(eEventType.AICreated, dweller);
+        EventManager.OnEvent(eEventType.ExitFromSourcesBox, null);
+        Assert.Equal("timer ", Shown());
+    }
+
     [Fact]
     public void The_clock_display_shows_the_hands_full_warning_in_the_timers_place_and_the_enemy_warning_after_it()
     {
         Load();
         var d = Display;
-        string Shown() => (d._timerObj.ActiveSelf ? "timer " : "") + (d._maxWeight.ActiveSelf ? "full " : "") + (d._enemyPresence.ActiveSelf ? "enemy" : "");
 
         EventManager.OnEvent(eEventType.HandHaveMaxWeight, null);
         Assert.Equal("full ", Shown());
