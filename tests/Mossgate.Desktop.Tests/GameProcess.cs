@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Mossgate.Desktop.Tests;
@@ -46,6 +47,27 @@ public static class GameProcess
         ["-a", "-f", System.IO.Path.Combine(folder, "Xauthority"), "-s", "-screen 0 1280x720x24"];
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    /// <summary>
+    /// Starts a headless game on <paramref name="dataDir"/> in the background, playing by itself or sitting
+    /// idle; it runs until the test stops it. Error lines go to <paramref name="errors"/> when given.
+    /// </summary>
+    public static Process StartHeadless(string dataDir, bool autoplay = true, ConcurrentQueue<string>? errors = null)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        // Headless games run as fast as they can; these are only ever stopped by the test.
+        foreach (var a in new[] { ProgramPath, "--headless", "--seconds", autoplay ? "3600" : "10000000", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        if (autoplay) psi.ArgumentList.Add("--autoplay");
+        // Left alone, a game still counts its levels at dawn and dusk, and reports each; a clock this slow
+        // reaches neither in the test's time, so the game really sits idle.
+        else foreach (var a in new[] { "--clock-speed", "0.0001" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors?.Enqueue(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
 
     /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="display"/> under xvfb-run at 1280×720.</summary>
     public static Result Run(IEnumerable<string> args, bool display, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null)

@@ -65,7 +65,7 @@ public class SavedProgressProcessTests
 
         // The first game gathers by itself; the moment its store reaches the disk with something gathered, it is killed.
         int flushed;
-        using (var first = StartHeadless(dir.Path))
+        using (var first = GameProcess.StartHeadless(dir.Path))
         {
             flushed = PollSavedGoods(prefs, w => w >= 1, first);
             first.Kill();
@@ -77,7 +77,7 @@ public class SavedProgressProcessTests
 
         // A second game on the same folder starts with empty hands, so the goods the killed game still counted are
         // not held: what it saves is its own pick-ups, up to one full load of 8, never that on top of the old ones.
-        using (var second = StartHeadless(dir.Path))
+        using (var second = GameProcess.StartHeadless(dir.Path))
         {
             int reached = PollSavedGoods(prefs, w => w == 8, second);
             var clock = Stopwatch.StartNew();
@@ -96,7 +96,7 @@ public class SavedProgressProcessTests
     public void A_second_game_on_a_folder_in_use_says_so_in_one_line_and_touches_nothing_and_a_killed_game_leaves_no_lock()
     {
         using var dir = new TempFolder();
-        using (var first = StartHeadless(dir.Path, autoplay: false))
+        using (var first = GameProcess.StartHeadless(dir.Path, autoplay: false))
         {
             // The first game has written its start (log, the loader's money) and then sits idle, its clock all but stopped.
             WaitFor(() => File.Exists(Path.Combine(dir.Path, "prefs.json")), first);
@@ -183,7 +183,7 @@ public class SavedProgressProcessTests
         disk.Fill();
 
         var errors = new ConcurrentQueue<string>();
-        using (var game = StartHeadless(disk.Path, errors))
+        using (var game = GameProcess.StartHeadless(disk.Path, errors: errors))
         {
             WaitFor(() => errors.Any(e => e.Contains("Could not save")), game);
             Thread.Sleep(3000); // playing on, with the autosave retrying every second
@@ -242,23 +242,6 @@ public class SavedProgressProcessTests
             if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail("the game never got there");
             Thread.Sleep(20);
         }
-    }
-
-    static Process StartHeadless(string dataDir, ConcurrentQueue<string>? errors = null, bool autoplay = true)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        // Headless games run as fast as they can; these are only ever stopped by the test.
-        foreach (var a in new[] { GameProcess.ProgramPath, "--headless", "--seconds", autoplay ? "3600" : "10000000", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
-        if (autoplay) psi.ArgumentList.Add("--autoplay");
-        // Left alone, a game still counts its levels at dawn and dusk, and reports each; a clock this slow
-        // reaches neither in the test's time, so the game really sits idle.
-        else foreach (var a in new[] { "--clock-speed", "0.0001" }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors?.Enqueue(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
     }
 
     /// <summary>Waits until the store on disk holds goods that satisfy <paramref name="enough"/>; returns the amount.</summary>
