@@ -7,13 +7,18 @@ namespace Mossgate.Desktop.Tests;
 public static class GameProcess
 {
     /// <summary>The game program, copied next to the tests by the project reference (same build).</summary>
-    public static string ProgramPath
+    public static string ProgramPath => Beside("Mossgate.dll", "the game program");
+
+    /// <summary>The developers' program (the game with its bot, benchmark and balance report), copied next to the tests likewise.</summary>
+    public static string ToolsPath => Beside("Mossgate.Tools.dll", "the tools program");
+
+    /// <summary>The program to start: the tools' for a run that needs the bot or the report, else the game's own.</summary>
+    public static string PathOf(bool tools) => tools ? ToolsPath : ProgramPath;
+
+    static string Beside(string file, string what)
     {
-        get
-        {
-            var path = Path.Combine(AppContext.BaseDirectory, "Mossgate.dll");
-            return File.Exists(path) ? path : throw new FileNotFoundException("the game program is not built next to the tests", path);
-        }
+        var path = Path.Combine(AppContext.BaseDirectory, file);
+        return File.Exists(path) ? path : throw new FileNotFoundException($"{what} is not built next to the tests", path);
     }
 
     public static string? FindOnPath(string program)
@@ -49,14 +54,14 @@ public static class GameProcess
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
     /// <summary>
-    /// Starts a headless game on <paramref name="dataDir"/> in the background, playing by itself or sitting
-    /// idle; it runs until the test stops it. Error lines go to <paramref name="errors"/> when given.
+    /// A headless game in the background, playing by itself (the tools' bot) or sitting idle, which runs as
+    /// fast as it can: unless <paramref name="seconds"/> of game time are given, for longer than any test
+    /// waits, so that the test stops it. Its error lines go to <paramref name="errors"/> when given.
     /// </summary>
-    public static Process StartHeadless(string dataDir, bool autoplay = true, ConcurrentQueue<string>? errors = null)
+    public static Process StartHeadless(string dataDir, ConcurrentQueue<string>? errors = null, bool autoplay = true, int seconds = 10_000_000)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        // Headless games run as fast as they can; these are only ever stopped by the test.
-        foreach (var a in new[] { ProgramPath, "--headless", "--seconds", autoplay ? "3600" : "10000000", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { PathOf(tools: autoplay), "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir }) psi.ArgumentList.Add(a);
         if (autoplay) psi.ArgumentList.Add("--autoplay");
         // Left alone, a game still counts its levels at dawn and dusk, and reports each; a clock this slow
         // reaches neither in the test's time, so the game really sits idle.
@@ -69,22 +74,34 @@ public static class GameProcess
         return p;
     }
 
-    /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="display"/> under xvfb-run at 1280×720.</summary>
-    public static Result Run(IEnumerable<string> args, bool display, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; with <paramref name="display"/> under xvfb-run at 1280×720;
+    /// with <paramref name="tools"/> the tools' program, for the bot (--autoplay), --bench or --report;
+    /// with <paramref name="runAs"/> (a command such as setpriv with its options) as another user, headless.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool display, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null, bool tools = false,
+        IReadOnlyList<string>? runAs = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var authFolder = display ? new TempFolder() : null;
-        if (display)
+        if (runAs is { Count: > 0 })
+        {
+            psi.FileName = runAs[0];
+            foreach (var a in runAs.Skip(1)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(PathOf(tools));
+        }
+        else if (display)
         {
             psi.FileName = RequireVirtualDisplay();
             foreach (var a in VirtualDisplayArguments(authFolder!.Path)) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("dotnet");
-            psi.ArgumentList.Add(ProgramPath);
+            psi.ArgumentList.Add(PathOf(tools));
         }
         else
         {
             psi.FileName = "dotnet";
-            psi.ArgumentList.Add(ProgramPath);
+            psi.ArgumentList.Add(PathOf(tools));
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is not null)

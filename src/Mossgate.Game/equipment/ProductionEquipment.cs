@@ -59,6 +59,7 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
         InitBoxPointQueue();
         OnDrop(null);
         if (_equipmentInfoCanvas != null) _equipmentInfoCanvas.Init(Produced);
+        ShowLevelOnLabel();
     }
 
     protected override void OnDisabled() => this.Unsubscribe(DropEvent, _onDrop);
@@ -75,6 +76,13 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
         // One worker per level above the first, as many as there are places for.
         int requests = Math.Min(LevelCount, _dataForWorkers.Count);
         for (int i = 0; i < requests; i++) RequestWorker();
+        ShowLevelOnLabel();
+    }
+
+    // The label prices a box as the computer will: by the level the machine gives its boxes.
+    void ShowLevelOnLabel()
+    {
+        if (_equipmentInfoCanvas != null) _equipmentInfoCanvas.SetLevel(LevelCount);
     }
 
     public override void СheckingNeedWorkers() => CheckWorkersCount();
@@ -89,6 +97,7 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
     public override void SetLevel(uint levelValue)
     {
         Level = MachineLevel(levelValue);
+        ShowLevelOnLabel();
         _maxCountBox = Level != 0 ? LevelCount : 1;
         if (_maxCountBox >= _boxPoints.Length)
         {
