@@ -70,7 +70,7 @@ public static class GameScene
             f.EquipmentUpdateFX = levelUpEffect;
         });
 
-        var skins = PlayerTemplates.BuildAll();
+        var skins = PlayerTemplates.BuildAll(clock._nightLight);
         var spawner = world.CreateObject("Player Spawner").AddComponent<PlayerSpawner>(s =>
         {
             s._playerPfbDefault = skins[0];
@@ -92,6 +92,7 @@ public static class GameScene
         AnalyticsBuilder.Build(world);
         SettingsPanelBuilder.Build(world, scene.PostProcess, clock._nightLight!);
         MarkScenery(scene);
+        SeeThroughWalls.Mark(scene.Shelter);
         return scene;
     }
 

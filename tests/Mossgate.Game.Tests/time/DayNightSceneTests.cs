@@ -261,6 +261,34 @@ public class DayNightSceneTests : SharedStateTests
         Assert.Equal(0, allocating);
     }
 
+    [Fact]
+    public void The_characters_lantern_burns_at_night_outside_and_goes_out_inside_the_shelter_and_at_dawn()
+    {
+        Load(night: true);
+        static Light Lantern() => PlayerReferences.CurrentPlayer!.Transform.Find("Lantern")!.GetComponent<Light>()!;
+        Step(2);
+        Assert.True(Lantern().Intensity > 2f, $"outside at night the lantern burns at {Lantern().Intensity}");
+        Assert.True(Lantern().Foremost);
+
+        // In through the door: the shelter's lamps light the character there.
+        PlayerReferences.CurrentPlayer!.IsOutside = false;
+        Step((int)(CharacterLantern.SwitchSeconds * 60) + 2);
+        Assert.Equal(0f, Lantern().Intensity);
+        // A new look put on inside is inside too.
+        EventManager.OnEvent(eEventType.TryChangeSkin, null);
+        Step(2);
+        Assert.False(PlayerReferences.CurrentPlayer!.IsOutside);
+        Assert.Equal(0f, Lantern().Intensity);
+
+        PlayerReferences.CurrentPlayer!.IsOutside = true;
+        Step((int)(CharacterLantern.SwitchSeconds * 60) + 2);
+        Assert.True(Lantern().Intensity > 2f);
+        // The morning puts it out with the night light, which fades over a day's hour from 6:00.
+        RunTo(8, 0);
+        Assert.Equal(0f, Lantern().Intensity);
+        Assert.Empty(_log.Errors);
+    }
+
     static System.Numerics.Quaternion Quaternion(System.Numerics.Vector3 euler) => MathX.Euler(euler);
 
     static float Angle(System.Numerics.Quaternion a, System.Numerics.Quaternion b) =>
