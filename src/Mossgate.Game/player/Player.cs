@@ -78,17 +78,11 @@ public sealed class Player : Component, IHaveKeys
 
     public void TransferResourcesToOtherPlayer(Player player) => _loadOfHands.TransferResourcesToOtherPlayer(player);
 
-    protected override void OnUpdate()
+    // Walking is decided from the frame's input before the physics steps, so the body starts on the
+    // first step after the stick gives a direction and is still on the step of the release.
+    protected override void OnEarlyUpdate()
     {
-        // A box that landed on the character while it was mining, or that it stood on while its hands
-        // were full, starts no new contact: it is picked up as soon as the hands are free for it.
-        if (!isMining) PickUpBoxesInReach();
-        if (inFight)
-        {
-            if (!isMining && _currentEnemy != null) Transform.LookAt(_currentEnemy.Transform.Position);
-            return;
-        }
-        if (isMining) return;
+        if (inFight || isMining) return;
 
         var input = World.Input;
         if (input.IsTouched)
@@ -101,6 +95,14 @@ public sealed class Player : Component, IHaveKeys
             _movementController.Stop();
             _animarionController.Stop();
         }
+    }
+
+    protected override void OnUpdate()
+    {
+        // A box that landed on the character while it was mining, or that it stood on while its hands
+        // were full, starts no new contact: it is picked up as soon as the hands are free for it.
+        if (!isMining) PickUpBoxesInReach();
+        if (inFight && !isMining && _currentEnemy != null) Transform.LookAt(_currentEnemy.Transform.Position);
     }
 
     protected override void OnTriggerEnter(Collider other)
