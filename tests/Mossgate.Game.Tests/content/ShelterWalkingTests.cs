@@ -42,6 +42,12 @@ public class ShelterWalkingTests : SharedStateTests
         for (int i = 0; i < 8 * 60; i++) _world.Step(Frame);
     }
 
+    bool WaitUntil(Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < seconds / Frame && !done(); i++) _world.Step(Frame);
+        return done();
+    }
+
     /// <summary>Places to start from: along the corridor, and near the corners and the middle of every room.</summary>
     List<Vector3> StartingPoints()
     {
@@ -226,5 +232,45 @@ public class ShelterWalkingTests : SharedStateTests
         var wanted = new Vector3(-then.X, 0f, -then.Y);
         Assert.True(Vector3.Dot(moved, wanted) > 1f, $"{place}: moved {moved} in half a second from {Walker.Show(pressed)}");
         Assert.True(Vector3.Dot(Player.Transform.Forward, wanted) > 0.95f, $"{place}: faces {Player.Transform.Forward}");
+    }
+
+    public static TheoryData<string, float, Vector2> Passes => new()
+    {
+        // Along the row: hugging the back wall, on the row's line, and a step in front of it, both ways.
+        { "against the wall", 0.4f, Right },
+        { "on the row", 0.75f, Right },
+        { "a step in front of the row", 1.5f, Right },
+        { "against the wall, back", 0.4f, Left },
+        { "a step in front of the row, back", 1.5f, Left },
+        // Slanting up into the wall from the room and along it.
+        { "up into the wall and along", 2.2f, Vector2.Normalize(new Vector2(1f, 1f)) },
+        { "up into the wall and along, back", 2.2f, Vector2.Normalize(new Vector2(-1f, 1f)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Passes))]
+    public void One_pass_along_the_boxes_by_a_back_wall_takes_every_one(string pass, float fromWall, Vector2 key)
+    {
+        StartLateGame();
+        var generator = _world.FindObjectOfType<Generator>()!;
+        Assert.True(WaitUntil(() => generator.Boxes.Count == 3, 60f), $"the generator put down {generator.Boxes.Count} boxes");
+        var boxes = generator.Boxes.ToList();
+        var plan = ShelterLayout.Plan(RoomKind.Generator);
+        float wall = IslandLayout.ShelterCentre.Z + plan.Min.Y + ShelterLayout.WallThickness * 0.5f;
+        float east = boxes.Min(b => b.Transform.Position.X) - 0.8f, west = boxes.Max(b => b.Transform.Position.X) + 0.8f;
+        // Right walks toward −x: start at the row's west end.
+        bool eastward = key.X > 0f;
+        int carried = Player._loadOfHands.Boxes.Count;
+        _walker.Place(new Vector3(eastward ? west : east, 0f, wall + fromWall));
+
+        _world.Input.SetSteering(key);
+        bool Along() => eastward ? Player.Transform.Position.X > east : Player.Transform.Position.X < west;
+        for (int i = 0; i < 150 && Along(); i++) _world.Step(Frame);
+        _world.Input.SetSteering(Vector2.Zero);
+        _world.Step(Frame);
+
+        Assert.True(boxes.All(b => b.isTaked), $"{pass}: took {boxes.Count(b => b.isTaked)} of {boxes.Count} at {string.Join(", ", boxes.Select(b => Walker.Show(b.Transform.Position)))}");
+        // The machine may put down a new box behind the character meanwhile.
+        Assert.True(Player._loadOfHands.Boxes.Count >= carried + boxes.Count);
     }
 }
