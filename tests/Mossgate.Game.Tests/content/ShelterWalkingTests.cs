@@ -27,12 +27,12 @@ public class ShelterWalkingTests : SharedStateTests
     static Vector3 InShelter(float x, float z) => IslandLayout.ShelterCentre + new Vector3(x, 0f, z);
 
     /// <summary>Rooms grown well into the game, all six dwellers at work, no money to spend and no tutorial.</summary>
-    void StartLateGame()
+    void StartLateGame(int money = 0)
     {
         foreach (var (room, level) in new[] { ("SuperPCRoom", 2), ("GeneratorsRoom", 4), ("ReservoirRoom", 2), ("Kitchen", 3), ("Wardrop", 1), ("Airplane", 1) })
             Prefs.SetString(room, $"{{\"_level\":{level},\"_currentValue\":0}}");
         Prefs.SetInt("tutor_ShelterGame", 4);
-        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":0}]}");
+        Prefs.SetString(SaveManager.savedStorageName, $"{{\"_worldResourcesList\":[{{\"_resourcesName\":0,\"_amount\":{money}}}]}}");
         _world = new World(seed: 13);
         // A slow clock keeps the morning: dwellers at work and no enemy yet.
         GameScenes.Register(_world, s_tuning.Value, new TimeOfDayOptions(ClockSpeed: 0.02));
@@ -272,5 +272,51 @@ public class ShelterWalkingTests : SharedStateTests
         Assert.True(boxes.All(b => b.isTaked), $"{pass}: took {boxes.Count(b => b.isTaked)} of {boxes.Count} at {string.Join(", ", boxes.Select(b => Walker.Show(b.Transform.Position)))}");
         // The machine may put down a new box behind the character meanwhile.
         Assert.True(Player._loadOfHands.Boxes.Count >= carried + boxes.Count);
+    }
+
+    public static TheoryData<bool, string, float, float, float, float, bool> SpotEntries => new()
+    {
+        // Onto the near edge of the paint from each side, and stopped there: the sell spot (whose fourth
+        // side is a narrow gap to the desk) and the kitchen's pay spot (whose west side is its doorway).
+        { true, "from the north", 0f, -1f, 2f, 0.55f, true },
+        { true, "from the south", 0f, 1f, 2.4f, 0.55f, true },
+        { true, "from the east", -1f, 0f, 2f, 0.55f, true },
+        { false, "from the north", 0f, -1f, 2f, 0.55f, true },
+        { false, "from the south", 0f, 1f, 2.4f, 0.55f, true },
+        { false, "from the east", -1f, 0f, 2f, 0.55f, true },
+        { false, "from the west", 1f, 0f, 2f, 0.55f, true },
+        // From the camera's side, stopped short of the paint where the character's body hides its lower
+        // half; and as far off to one side, where the paint shows beside the character: not on it.
+        { true, "short of it from the south", 0f, 1f, 2.4f, 1.3f, true },
+        { true, "off it to the east", -1f, 0f, 2f, 1.3f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpotEntries))]
+    public void A_spot_entered_by_its_edge_and_stood_on_starts_its_interaction(bool sell, string entry, float x, float z, float startAt, float stopAt, bool starts)
+    {
+        StartLateGame(money: 5000);
+        var spot = sell ? _world.FindObjectOfType<SuperComputer>()!.interactionPoint! : _world.FindObjectOfType<KitchenRoomView>()!._interactionPoint;
+        var side = new Vector3(x, 0f, z);
+        var centre = spot.Transform.Position;
+        var from = centre + side * startAt;
+        Assert.True(_walker.WalkTo(from, 0.15f, 20f, [], "to the start"), $"never reached {Walker.Show(from)}");
+        var started = new List<object?>();
+        EventManager.Subscribe(sell ? eEventType.TryToStartSellResources : eEventType.StartTransferResources, started.Add);
+
+        // Straight in, and the stick let go once the feet are where they should stop.
+        var stop = centre + side * stopAt;
+        var input = _world.Input;
+        for (int i = 0; i < 120 && Vector3.Dot(Player.Transform.Position - stop, side) > 0f; i++)
+        {
+            input.SetSteering(new Vector2(x, z));
+            _world.Step(Frame);
+        }
+        input.SetSteering(Vector2.Zero);
+        for (int i = 0; i < 60; i++) _world.Step(Frame);
+
+        var feet = Player.Transform.Position - centre;
+        Assert.True(Walker.Flat(Player.Transform.Position, stop) < 0.2f, $"{entry}: stopped at {Walker.Show(feet)} from the spot's middle");
+        Assert.True(starts == (started.Count == 1), $"{entry}, feet at {Walker.Show(feet)}: {started.Count} starts");
     }
 }
