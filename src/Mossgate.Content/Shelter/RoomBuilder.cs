@@ -12,7 +12,7 @@ namespace Mossgate.Content.Shelter;
 public static class RoomBuilder
 {
     /// <summary>How far in from the corridor wall the machine stands.</summary>
-    const float MachineInto = 6.2f;
+    internal const float MachineInto = 6.2f;
     const float UseInto = 4.2f;
     const float PayInto = 1.6f;
     const float MarkSize = 2.4f;
