@@ -4,9 +4,9 @@
 #
 #   bench/frame-vs-yardstick.sh YARDSTICK.dll [ROUNDS] [-- extra game options]
 #
-# Builds the game in Release, plays an hour of autoplay headless once into a scratch folder (every
+# Builds the tools' program (the game with its bot) in Release, plays an hour of autoplay headless once into a scratch folder (every
 # room built, six workers, the airplane bought), then, ROUNDS times (default 3), runs under one
-# virtual display the yardstick's `full 1200` and right after it the game's --bench by day, then
+# virtual display the yardstick's `full 1200` and right after it the tools' --bench by day, then
 # the yardstick again and the game's --bench at night, each game run on a fresh copy of that
 # saved progress. Prints each median and the ratios; on a shared machine only a ratio measured in
 # one go means anything. With MOSSGATE_PASS_TIMES=1 in the environment the game's runs also print the
@@ -41,11 +41,11 @@ if [[ $# -gt 0 && $1 != -- ]]; then rounds=$1; shift; fi
 [[ ${1:-} == -- ]] && shift
 
 root=$(cd "$(dirname "$0")/.." && pwd)
-game="$root/src/Mossgate.Desktop/bin/Release/net10.0/Mossgate.dll"
+game="$root/tools/Mossgate.Tools/bin/Release/net10.0/Mossgate.Tools.dll"
 scratch=$(mktemp -d)
 trap 'rm -rf "$scratch"' EXIT
 
-dotnet build -c Release "$root/src/Mossgate.Desktop" >/dev/null
+dotnet build -c Release "$root/tools/Mossgate.Tools" >/dev/null
 dotnet "$game" --headless --autoplay --seconds 3600 --seed 1 --data-dir "$scratch/built" >/dev/null 2>&1
 
 for ((i = 1; i <= rounds; i++)); do

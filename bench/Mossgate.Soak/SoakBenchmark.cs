@@ -3,6 +3,7 @@ using System.Globalization;
 using Mossgate.Bench;
 using Mossgate.Content.Tuning;
 using Mossgate.Desktop;
+using Mossgate.Tools;
 using Mossgate.Engine.Diagnostics;
 
 namespace Mossgate.Soak;
@@ -74,7 +75,7 @@ public static class SoakBenchmark
     {
         var time = TuningAssets.Load().TimeOfDay;
         double daySeconds = (time.DayDuration + time.NightDuration) * 60.0;
-        var options = LaunchOptions.Parse(["--headless", "--autoplay", "--seconds", (days * daySeconds).ToString(CultureInfo.InvariantCulture),
+        var options = LaunchOptions.Parse(["--headless", "--seconds", (days * daySeconds).ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir]);
 
         var runtimeDifferences = GameRuntimeSettings.Differences();

@@ -8,21 +8,19 @@ public static class HeadlessRunner
 {
     public const float FrameSeconds = 1f / 60f;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, IGameDriver? driver = null)
     {
         using var session = GameSession.Start(options);
         RunUnseen(session.World);
-        using var report = options.ReportPath is { } path ? new BalanceReport(path) : null;
-        var autopilot = options.Autoplay ? new Autopilot() : null;
         long frames = 0;
-        while (!Done(options, session, frames))
+        while (!Done(options, session, frames) && driver?.Done(session.World) != true)
         {
-            autopilot?.Steer(session.World);
+            if (driver is { Steers: true }) driver.Steer(session.World);
             session.Step(FrameSeconds);
-            report?.Sample(session.World, autopilot?.Intent ?? "");
+            driver?.Stepped(session.World);
             frames++;
         }
-        report?.Finish();
+        driver?.Finish();
         return session.Quit() ? 0 : 1;
     }
 

@@ -25,25 +25,17 @@ public sealed class LaunchOptions
     static readonly Option<double?> s_clockSpeed = Valued<double?>("--clock-speed", "K", "run the game's clock K times faster than usual (days and nights K times shorter)",
         text => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double k) && k > 0 && k <= 10000 ? k : null,
         "a number above 0, at most 10000");
-    static readonly Option<bool> s_autoplay = Switch("--autoplay",
-        "let the game play itself (it gathers from the nearest palms and stones) at a fixed frame time of 1/60 s");
-    static readonly Option<bool> s_bench = Switch("--bench",
-        "autoplay for 20 s of game time as fast as possible and print the median and 95th-percentile frame times and bytes allocated per frame");
-
     static readonly Option<double?> s_renderScale = Valued<double?>("--render-scale", "S",
         "draw the 3D scene at S of the window's width and height (0.5 to 1) instead of adjusting it to hold 60 fps",
         text => double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && v >= 0.5 && v <= 1 ? v : null,
         "a number from 0.5 to 1");
 
-    static readonly Option<string?> s_report = Text("--report", "FILE.csv",
-        "write the run's balance (money, room levels, what the player does, every second and at every upgrade) to FILE.csv and a chart of it beside it as FILE.png");
-
-    static readonly Option[] s_all = [s_frames, s_screenshot, s_dataDir, s_seed, s_headless, s_seconds, s_fps, s_night, s_clockSpeed, s_autoplay, s_bench, s_renderScale, s_report];
+    static readonly Option[] s_all = [s_frames, s_screenshot, s_dataDir, s_seed, s_headless, s_seconds, s_fps, s_night, s_clockSpeed, s_renderScale];
 
     // A file name may start with '@'; it is never read as a file of further arguments.
     static readonly ParserConfiguration s_parsing = new() { ResponseFileTokenReplacer = null };
 
-    static readonly RootCommand s_command = CreateCommand();
+    static readonly RootCommand s_command = CreateCommand("Mossgate: build up an underground shelter on an island.");
 
     ParseResult? _information;
 
@@ -61,17 +53,10 @@ public sealed class LaunchOptions
 
     public int? Fps { get; private init; }
 
-    public bool Bench { get; private init; }
-
-    public bool Autoplay { get; private init; }
-
     public bool Night { get; private init; }
 
     /// <summary>The fixed scale of the 3D scene; none when it adjusts itself.</summary>
     public double? RenderScale { get; private init; }
-
-    /// <summary>Where the balance report goes; none unless asked.</summary>
-    public string? ReportPath { get; private init; }
 
     /// <summary>How many times faster than the tuning the game's clock runs; 1 unless asked.</summary>
     public double ClockSpeed { get; private init; } = 1;
@@ -90,23 +75,29 @@ public sealed class LaunchOptions
         Fps = r.GetValue(s_fps),
         Night = r.GetValue(s_night),
         ClockSpeed = r.GetValue(s_clockSpeed) ?? 1,
-        Autoplay = r.GetValue(s_autoplay),
-        Bench = r.GetValue(s_bench),
-        ReportPath = r.GetValue(s_report),
         RenderScale = r.GetValue(s_renderScale),
     };
 
     /// <summary>Parses the arguments; throws <see cref="FormatException"/> with a message for the player on a bad one.</summary>
-    public static LaunchOptions Parse(IReadOnlyList<string> args)
+    public static LaunchOptions Parse(IReadOnlyList<string> args) => Parse(args, s_command).Options;
+
+    /// <summary>
+    /// Parses the arguments with <paramref name="command"/>, made by <see cref="CreateCommand"/> with the
+    /// game's options and more of a program's own, which it reads from the result;
+    /// <paramref name="checkFirst"/> refuses the program's own combinations (a <see cref="FormatException"/>) before the game's.
+    /// </summary>
+    /// <exception cref="FormatException">An argument is bad; the message is for the player.</exception>
+    public static (LaunchOptions Options, ParseResult Result) Parse(IReadOnlyList<string> args, RootCommand command, Action<ParseResult, LaunchOptions>? checkFirst = null)
     {
-        var result = s_command.Parse(args, s_parsing);
+        var result = command.Parse(args, s_parsing);
         // --help, --version and the library's directives answer by themselves; the game does not start.
-        if (result.Action is not (null or ParseErrorAction)) return new LaunchOptions { _information = result };
+        if (result.Action is not (null or ParseErrorAction)) return (new LaunchOptions { _information = result }, result);
         if (result.UnmatchedTokens.Count > 0) throw new FormatException($"unknown option '{result.UnmatchedTokens[0]}' (see --help)");
         if (result.Errors.Count > 0) throw new FormatException(result.Errors[0].Message);
         var options = From(result);
+        checkFirst?.Invoke(result, options);
         options.CheckCombinations();
-        return options;
+        return (options, result);
     }
 
     /// <summary>Writes the help or the version to <paramref name="output"/>; returns the exit code.</summary>
@@ -115,10 +106,12 @@ public sealed class LaunchOptions
         _information?.Invoke(new InvocationConfiguration { Output = output })
         ?? throw new InvalidOperationException("neither the help nor the version was asked for");
 
-    static RootCommand CreateCommand()
+    /// <summary>A command line of the game's options and <paramref name="more"/>, its help followed by the controls.</summary>
+    public static RootCommand CreateCommand(string description, params Option[] more)
     {
-        var command = new RootCommand("Mossgate: build up an underground shelter on an island.");
+        var command = new RootCommand(description);
         foreach (var option in s_all) command.Add(option);
+        foreach (var option in more) command.Add(option);
         foreach (var option in command.Options)
         {
             if (option is HelpOption { Action: HelpAction help }) option.Action = new HelpWithControlsAction(help);
@@ -129,12 +122,12 @@ public sealed class LaunchOptions
     void CheckCombinations()
     {
         if (!Headless) return;
-        if (Bench) throw new FormatException("--bench measures the window's frames; leave out --headless");
         if (Frames is null && Seconds is null) throw new FormatException("--headless needs --frames N or --seconds N");
         if (ScreenshotPath is not null) throw new FormatException("--screenshot needs a window; leave out --headless");
     }
 
-    static Option<bool> Switch(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
+    /// <summary>An option without a value.</summary>
+    public static Option<bool> Switch(string name, string description) => new(name) { Description = description, Arity = ArgumentArity.Zero };
 
     static Option<T> Valued<T>(string name, string valueName, string description, Func<string, T?> read, string needs) => new(name)
     {
@@ -158,7 +151,8 @@ public sealed class LaunchOptions
         },
     };
 
-    static Option<string?> Text(string name, string valueName, string description) =>
+    /// <summary>An option with a text value, refused when empty.</summary>
+    public static Option<string?> Text(string name, string valueName, string description) =>
         Valued<string?>(name, valueName, description, text => text.Length > 0 ? text : null, "");
 
     static Option<int?> WholeNumber(string name, string description, int? above = null) =>

@@ -17,10 +17,22 @@ public static class Program
             return 2;
         }
         if (options.ShowsInformation) return options.WriteInformation(Console.Out);
-        StartupProfile.Start(options.Headless);
+        return Play(options);
+    }
+
+    /// <summary>
+    /// Runs the game in its window or headless as <paramref name="options"/> ask, with the driver that
+    /// <paramref name="makeDriver"/> makes (a developer's program's bot or report); a start that fails
+    /// for an expected reason is one line and exit code 1. <paramref name="profileName"/> keeps the
+    /// program's notes of what its starts compile apart from other programs'.
+    /// </summary>
+    public static int Play(LaunchOptions options, Func<IGameDriver>? makeDriver = null, string profileName = "")
+    {
+        StartupProfile.Start(options.Headless, profileName);
         try
         {
-            return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+            using var driver = makeDriver?.Invoke();
+            return options.Headless ? HeadlessRunner.Run(options, driver) : WindowRunner.Run(options, driver);
         }
         catch (Content.Tuning.TuningException ex)
         {

@@ -13,7 +13,7 @@ public static class StartupProfile
     public const string CacheFolderName = "mossgate";
 
     /// <summary>Starts the notes for this kind of run; call first thing, before the game's own work.</summary>
-    public static void Start(bool headless, Func<string, string?>? getEnv = null)
+    public static void Start(bool headless, string profileName = "", Func<string, string?>? getEnv = null)
     {
         var folder = CacheFolder(getEnv ?? Environment.GetEnvironmentVariable);
         if (folder is null) return;
@@ -26,7 +26,7 @@ public static class StartupProfile
             return;
         }
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile(headless ? "headless.jitprofile" : "window.jitprofile");
+        ProfileOptimization.StartProfile(profileName + (headless ? "headless.jitprofile" : "window.jitprofile"));
     }
 
     /// <summary>$XDG_CACHE_HOME/mossgate when that is an absolute path, else ~/.cache/mossgate (on Windows, the local application data's Mossgate\Cache); null without a home.</summary>

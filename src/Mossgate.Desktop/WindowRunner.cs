@@ -20,16 +20,13 @@ public static class WindowRunner
     /// <summary>Logged once the island's first frame is on screen; whatever drives the window waits for it.</summary>
     public const string ReadyLine = "the island is on screen";
 
-    /// <summary>Game time the frame benchmark plays.</summary>
-    public const double BenchSeconds = 20.0;
-
     // At most this many frames are stepped before the first is shown.
     const int MaxHiddenFrames = 10;
 
     // A frame longer than this (a debugger pause, a dragged window) is taken as this long.
     const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, IGameDriver? driver = null)
     {
         // Asked first, so a machine without a usable display gets its line and no data folder is touched.
         if (!DisplayProbe.CanOpenWindow())
@@ -45,7 +42,8 @@ public static class WindowRunner
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Install();
         var flags = ConfigFlags.ResizableWindow;
-        if (options.Fps is null && !options.Bench) flags |= ConfigFlags.VSyncHint;
+        bool unpaced = driver is { Unpaced: true };
+        if (options.Fps is null && !unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         RaylibLog.OpeningWindow = true;
         Raylib.InitWindow(1280, 720, Title);
@@ -67,16 +65,15 @@ public static class WindowRunner
         bool soundTaken = false;
         try
         {
+            PrimaryButton.Open();
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(options.Bench ? 0 : options.Fps ?? DefaultFps);
-            var autopilot = options.Bench || options.Autoplay ? new Autopilot() : null;
-            using var report = options.ReportPath is { } reportPath ? new BalanceReport(reportPath) : null;
+            Raylib.SetTargetFPS(unpaced ? 0 : options.Fps ?? DefaultFps);
             // The game comes up on a thread of its own while this one readies the renderer and the driver:
             // the save is read, the loader's frames and the game scene's first frame are stepped there (the
             // rooms built, the walkable ground measured), so the first picture waits only for the slower of
             // the two. Until it is handed over, only that thread touches the world.
             var firstInput = new FirstInput(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), InputMapper.ReadPointer());
-            var opening = Task.Run(() => OpenGame(options, folder, folderLock, tuning, autopilot, report, firstInput));
+            var opening = Task.Run(() => OpenGame(options, folder, folderLock, tuning, driver, firstInput));
             using var renderer = WhileOpening(opening, () => new WorldRenderer());
             if (options.RenderScale is { } scale) renderer.Scale = RenderScale.Fixed((float)scale);
             using var fonts = WhileOpening(opening, () => new FontCache());
@@ -88,7 +85,6 @@ public static class WindowRunner
             var sound = SoundSettings.Load();
             var input = new InputMapper();
             var keys = new WindowKeys();
-            var stats = options.Bench ? new FrameStats() : null;
             var clock = new System.Diagnostics.Stopwatch();
             bool paused = false;
             bool shown = false;
@@ -115,13 +111,12 @@ public static class WindowRunner
                 {
                     stepped = false;
                 }
-                else if (autopilot is not null)
+                else if (driver is { Steers: true })
                 {
                     // Scripted play runs at a fixed frame time, so every run plays the same whatever the machine.
-                    autopilot.Steer(world);
+                    driver.Steer(world);
                     session.Step(HeadlessRunner.FrameSeconds);
-                    report?.Sample(world);
-                    if (stats is not null) last |= world.Time.Time >= BenchSeconds;
+                    driver.Stepped(world);
                 }
                 else
                 {
@@ -130,8 +125,9 @@ public static class WindowRunner
                     input.Feed(world.Input, suspended: paused);
                     if (!paused) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
                     else world.Ui.LayoutNow();
-                    report?.Sample(world);
+                    driver?.Stepped(world);
                 }
+                last |= driver?.Done(world) == true;
                 last |= options.Seconds is { } s && world.Time.Time >= s;
                 if (!soundTaken && audioOpening.IsCompleted)
                 {
@@ -170,20 +166,18 @@ public static class WindowRunner
                     shown = true;
                     Log.Info(ReadyLine);
                 }
-                // The first second warms caches and the JIT; it does not count.
-                if (stats is not null && frame > 60) stats.Add(clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.Scale.Value);
+                driver?.FrameShown(frame, clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.Scale.Value);
                 if (last) break;
             }
-            report?.Finish();
+            driver?.Finish();
             saved = session.Quit();
-            if (stats is not null) Console.Out.WriteLine(stats.Summary());
-            if (stats is not null && PassTimes.On) Console.Out.WriteLine(PassTimes.Summary(60));
         }
         finally
         {
             listener?.Dispose();
             // A device still opening is waited for, so it is closed before the window.
             (soundTaken ? audio : WaitForSound(audioOpening))?.Dispose();
+            PrimaryButton.Close();
             Raylib.CloseWindow();
         }
         return saved && !screenshotFailed ? 0 : 1;
@@ -199,7 +193,7 @@ public static class WindowRunner
     /// frame clock starts with the first frame drawn) unless the game plays itself at its fixed step.
     /// </summary>
     internal static (GameSession Session, int Hidden) OpenGame(LaunchOptions options, string folder, Engine.DataFolderLock folderLock,
-        Task<Content.Tuning.TuningAssets> tuning, Autopilot? autopilot, BalanceReport? report, FirstInput first)
+        Task<Content.Tuning.TuningAssets> tuning, IGameDriver? driver, FirstInput first)
     {
         var session = GameSession.Start(options, folder, folderLock, tuning);
         try
@@ -210,9 +204,9 @@ public static class WindowRunner
                 bool gameRuns = world.Scenes.ActiveIndex == GameScenes.Game;
                 world.Screen.Width = first.Width;
                 world.Screen.Height = first.Height;
-                if (autopilot is not null)
+                if (driver is { Steers: true })
                 {
-                    autopilot.Steer(world);
+                    driver.Steer(world);
                     session.Step(HeadlessRunner.FrameSeconds);
                 }
                 else
@@ -220,7 +214,7 @@ public static class WindowRunner
                     InputMapper.Feed(world.Input, first.Pointer, System.Numerics.Vector2.Zero);
                     session.Step(0f);
                 }
-                report?.Sample(world);
+                driver?.Stepped(world);
                 if (gameRuns || hidden == MaxHiddenFrames) return (session, hidden);
             }
         }
@@ -303,7 +297,7 @@ public static class WindowRunner
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"could not save the screenshot to {full}: {ex.Message}");
+                Log.Error($"could not save the screenshot to {full}: {FileFault.Reason(ex, full)}");
                 return false;
             }
             if (Raylib.ExportImage(image, full)) return true;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Mossgate.Engine;
 
+using Mossgate.Tools;
+
 namespace Mossgate.Desktop.Tests;
 
 /// <summary>The bot in the game's own scene: it reads the tutorial's arrow off the screen and goes where it points, and steers without allocating.</summary>

@@ -1,3 +1,5 @@
+using Mossgate.Tools;
+
 namespace Mossgate.Desktop.Tests;
 
 /// <summary>The balance chart reads levels as whole numbers and money on an axis of its own.</summary>

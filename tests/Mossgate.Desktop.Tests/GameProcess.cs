@@ -6,13 +6,18 @@ namespace Mossgate.Desktop.Tests;
 public static class GameProcess
 {
     /// <summary>The game program, copied next to the tests by the project reference (same build).</summary>
-    public static string ProgramPath
+    public static string ProgramPath => Beside("Mossgate.dll", "the game program");
+
+    /// <summary>The developers' program (the game with its bot, benchmark and balance report), copied next to the tests likewise.</summary>
+    public static string ToolsPath => Beside("Mossgate.Tools.dll", "the tools program");
+
+    /// <summary>The program to start: the tools' for a run that needs the bot or the report, else the game's own.</summary>
+    public static string PathOf(bool tools) => tools ? ToolsPath : ProgramPath;
+
+    static string Beside(string file, string what)
     {
-        get
-        {
-            var path = Path.Combine(AppContext.BaseDirectory, "Mossgate.dll");
-            return File.Exists(path) ? path : throw new FileNotFoundException("the game program is not built next to the tests", path);
-        }
+        var path = Path.Combine(AppContext.BaseDirectory, file);
+        return File.Exists(path) ? path : throw new FileNotFoundException($"{what} is not built next to the tests", path);
     }
 
     public static string? FindOnPath(string program)
@@ -47,22 +52,34 @@ public static class GameProcess
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    /// <summary>Runs the game with <paramref name="args"/>; with <paramref name="display"/> under xvfb-run at 1280×720.</summary>
-    public static Result Run(IEnumerable<string> args, bool display, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Runs the game with <paramref name="args"/>; with <paramref name="display"/> under xvfb-run at 1280×720;
+    /// with <paramref name="tools"/> the tools' program, for the bot (--autoplay), --bench or --report;
+    /// with <paramref name="runAs"/> (a command such as setpriv with its options) as another user, headless.
+    /// </summary>
+    public static Result Run(IEnumerable<string> args, bool display, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null, bool tools = false,
+        IReadOnlyList<string>? runAs = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var authFolder = display ? new TempFolder() : null;
-        if (display)
+        if (runAs is { Count: > 0 })
+        {
+            psi.FileName = runAs[0];
+            foreach (var a in runAs.Skip(1)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(PathOf(tools));
+        }
+        else if (display)
         {
             psi.FileName = RequireVirtualDisplay();
             foreach (var a in VirtualDisplayArguments(authFolder!.Path)) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("dotnet");
-            psi.ArgumentList.Add(ProgramPath);
+            psi.ArgumentList.Add(PathOf(tools));
         }
         else
         {
             psi.FileName = "dotnet";
-            psi.ArgumentList.Add(ProgramPath);
+            psi.ArgumentList.Add(PathOf(tools));
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is not null)

@@ -27,9 +27,8 @@ public class LaunchOptionsTests
     [Fact]
     public void Every_option_reaches_its_property_and_a_repeated_one_counts_its_last_value()
     {
-        var o = LaunchOptions.Parse(["--headless", "--seconds=2.5", "--fps", "30", "--night", "--autoplay", "--frames", "1", "--frames:7", "--data-dir", "@saves"]);
-        Assert.Equal((true, 2.5, 30, true, true, 7, "@saves"), (o.Headless, o.Seconds, o.Fps, o.Night, o.Autoplay, o.Frames, o.DataDir));
-        Assert.True(LaunchOptions.Parse(["--bench"]).Bench);
+        var o = LaunchOptions.Parse(["--headless", "--seconds=2.5", "--fps", "30", "--night", "--frames", "1", "--frames:7", "--data-dir", "@saves"]);
+        Assert.Equal((true, 2.5, 30, true, 7, "@saves"), (o.Headless, o.Seconds, o.Fps, o.Night, o.Frames, o.DataDir));
         Assert.Equal(60, LaunchOptions.Parse(["--clock-speed", "60"]).ClockSpeed);
         Assert.Equal(0.5, LaunchOptions.Parse(["--clock-speed=0.5"]).ClockSpeed);
         var none = LaunchOptions.Parse([]);
@@ -48,7 +47,6 @@ public class LaunchOptionsTests
     [InlineData("--clock-speed|0", "--clock-speed needs a number above 0, at most 10000, not '0'")]
     [InlineData("--clock-speed|fast", "--clock-speed needs a number above 0, at most 10000, not 'fast'")]
     [InlineData("--clock-speed|1e9", "--clock-speed needs a number above 0, at most 10000, not '1e9'")]
-    [InlineData("--bench|--headless", "--bench measures the window's frames; leave out --headless")]
     [InlineData("--headless|--frames|x", "--frames needs a whole number above 0, not 'x'")]
     public void Each_fault_is_told_in_the_games_own_words(string args, string message)
     {
@@ -57,7 +55,7 @@ public class LaunchOptionsTests
 
     [Theory]
     [InlineData("--help", "--frames <N>")]
-    [InlineData("-h", "--bench")]
+    [InlineData("-h", "--render-scale <S>")]
     [InlineData("--help|--fly|--headless", "Esc ")]
     public void Help_and_version_answer_instead_of_the_game_whatever_else_is_given(string args, string expected)
     {
@@ -84,9 +82,22 @@ public class LaunchOptionsTests
         var output = new StringWriter();
         LaunchOptions.Parse(["--help"]).WriteInformation(output);
         var help = output.ToString();
-        foreach (var option in new[] { "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--seed <N>", "--headless", "--seconds <N>", "--fps <N>", "--night", "--clock-speed <K>", "--autoplay", "--bench", "--help", "--version" })
+        foreach (var option in new[] { "--frames <N>", "--screenshot <FILE>", "--data-dir <DIR>", "--seed <N>", "--headless", "--seconds <N>", "--fps <N>", "--night", "--clock-speed <K>", "--render-scale <S>", "--help", "--version" })
             Assert.Contains(option, help);
         foreach (var control in new[] { "W A S D", "Esc", "F11 or Alt+Enter", "F2", "close button" })
             Assert.Contains(control, help);
+    }
+
+    [Theory]
+    [InlineData("--autoplay")]
+    [InlineData("--bench")]
+    [InlineData("--report|r.csv")]
+    public void The_developers_options_are_not_the_games(string args)
+    {
+        var ex = Assert.Throws<FormatException>(() => LaunchOptions.Parse(args.Split('|')));
+        Assert.StartsWith("unknown option", ex.Message);
+        var help = new StringWriter();
+        LaunchOptions.Parse(["--help"]).WriteInformation(help);
+        Assert.DoesNotContain(args.Split('|')[0], help.ToString());
     }
 }

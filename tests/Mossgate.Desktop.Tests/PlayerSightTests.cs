@@ -1,3 +1,5 @@
+using Mossgate.Tools;
+
 namespace Mossgate.Desktop.Tests;
 
 /// <summary>The bot reads figures off the HUD as a player does, shortened ones included.</summary>

@@ -17,7 +17,7 @@ public class PlaythroughProcessTests
         var report = Path.Combine(dir.Path, "balance.csv");
 
         var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "3000", "--data-dir", dir.Path, "--report", report],
-            display: false, timeout: TimeSpan.FromMinutes(4));
+            display: false, timeout: TimeSpan.FromMinutes(4), tools: true);
 
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.StdErr}");
         Assert.Empty(Lines(first.StdErr + first.StdOut, "error:"));
@@ -41,7 +41,7 @@ public class PlaythroughProcessTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
 
         var secondReport = Path.Combine(dir.Path, "second.csv");
-        var second = GameProcess.Run(["--headless", "--autoplay", "--seed", "4", "--seconds", "120", "--data-dir", dir.Path, "--report", secondReport], display: false);
+        var second = GameProcess.Run(["--headless", "--autoplay", "--seed", "4", "--seconds", "120", "--data-dir", dir.Path, "--report", secondReport], display: false, tools: true);
 
         Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.StdErr}");
         Assert.Empty(Lines(second.StdErr + second.StdOut, "error:"));
@@ -66,13 +66,13 @@ public class PlaythroughProcessTests
     {
         using var dir = new TempFolder();
         // Stopped with the money nearly there; the restart drops the boxes carried and lying about.
-        var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "2150", "--data-dir", dir.Path],
-            display: false, timeout: TimeSpan.FromMinutes(4));
+        var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "1950", "--data-dir", dir.Path],
+            display: false, timeout: TimeSpan.FromMinutes(4), tools: true);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.StdErr}");
         Assert.Empty(Lines(first.StdErr, "Airplane_Bought"));
 
         // From here the bot once walked into the edge of a wall with full hands and stayed there.
-        var second = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "150", "--data-dir", dir.Path], display: false);
+        var second = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "150", "--data-dir", dir.Path], display: false, tools: true);
         Assert.True(second.ExitCode == 0, $"exit {second.ExitCode}: {second.StdErr}");
         Assert.Empty(Lines(second.StdErr + second.StdOut, "error:"));
         Assert.Single(Lines(second.StdErr, "Airplane_Bought"));

@@ -30,7 +30,7 @@ public class SoundDeviceTests
 
         // Autoplay chops and carries, so the cues and the background loop are played, not only loaded.
         var result = GameProcess.Run(["--autoplay", "--frames", "420", "--screenshot", shot, "--data-dir", dir.Path], display: true,
-            environment: new Dictionary<string, string?> { ["HOME"] = home });
+            environment: new Dictionary<string, string?> { ["HOME"] = home }, tools: true);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         Assert.Contains("sound: on", result.StdErr);

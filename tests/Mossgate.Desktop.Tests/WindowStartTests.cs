@@ -3,6 +3,8 @@ using Mossgate.Content.Scenes;
 using Mossgate.Desktop.Input;
 using Mossgate.Engine;
 
+using Mossgate.Tools;
+
 namespace Mossgate.Desktop.Tests;
 
 /// <summary>The game brought up to its first shown frame away from the window's thread.</summary>
@@ -25,11 +27,11 @@ public sealed class WindowStartTests : IDisposable
     {
         using var dir = new TempFolder();
         File.WriteAllText(Path.Combine(dir.Path, "prefs.json"), BuiltShelter);
-        var options = LaunchOptions.Parse(autoplay ? ["--autoplay", "--data-dir", dir.Path] : ["--data-dir", dir.Path]);
+        var options = LaunchOptions.Parse(["--data-dir", dir.Path]);
         var folderLock = GameSession.TakeDataFolder(options, out string folder);
 
         var (session, hidden) = WindowRunner.OpenGame(options, folder, folderLock, GameSession.LoadTuning(),
-            autoplay ? new Autopilot() : null, null, new WindowRunner.FirstInput(1280, 720, new PointerReading(true, false, new Vector2(640, 360))));
+            autoplay ? new DeveloperRun(autoplay: true) : null, new WindowRunner.FirstInput(1280, 720, new PointerReading(true, false, new Vector2(640, 360))));
         using (session)
         {
             var world = session.World;

@@ -3,7 +3,7 @@ using Mossgate.Content.Island;
 using Mossgate.Content.Shelter;
 using Mossgate.Engine;
 
-namespace Mossgate.Desktop;
+namespace Mossgate.Tools;
 
 /// <summary>
 /// Plays the whole game by itself through the steering input and the pointer, as a player's hands

@@ -10,7 +10,7 @@ using Mossgate.Resources;
 using Mossgate.Rooms;
 using Mossgate.UI;
 
-namespace Mossgate.Desktop;
+namespace Mossgate.Tools;
 
 /// <summary>
 /// What a player sees and remembers. The places that never move (the shelter's rooms and their pay

@@ -1,6 +1,6 @@
 using ScottPlot;
 
-namespace Mossgate.Desktop;
+namespace Mossgate.Tools;
 
 /// <summary>Draws a balance report: money on the left axis, every room's level on the right, over game minutes.</summary>
 public static class BalanceChart
