@@ -29,7 +29,7 @@ public class ShelterWalkingTests : SharedStateTests
     /// <summary>Rooms grown well into the game, all six dwellers at work, no money to spend and no tutorial.</summary>
     void StartLateGame(int money = 0)
     {
-        foreach (var (room, level) in new[] { ("SuperPCRoom", 2), ("GeneratorsRoom", 4), ("ReservoirRoom", 2), ("Kitchen", 3), ("Wardrop", 1), ("Airplane", 1) })
+        foreach (var (room, level) in new[] { ("SuperPCRoom", 2), ("GeneratorsRoom", 4), ("ReservoirRoom", 4), ("Kitchen", 2), ("Wardrop", 1), ("Airplane", 1) })
             Prefs.SetString(room, $"{{\"_level\":{level},\"_currentValue\":0}}");
         Prefs.SetInt("tutor_ShelterGame", 4);
         Prefs.SetString(SaveManager.savedStorageName, $"{{\"_worldResourcesList\":[{{\"_resourcesName\":0,\"_amount\":{money}}}]}}");
@@ -234,34 +234,34 @@ public class ShelterWalkingTests : SharedStateTests
         Assert.True(Vector3.Dot(Player.Transform.Forward, wanted) > 0.95f, $"{place}: faces {Player.Transform.Forward}");
     }
 
-    public static TheoryData<string, float, Vector2> Passes => new()
+    public static TheoryData<bool, string, float, Vector2> Passes => new()
     {
-        // Along the row: hugging the back wall, on the row's line, and a step in front of it, both ways.
-        { "against the wall", 0.4f, Right },
-        { "on the row", 0.75f, Right },
-        { "a step in front of the row", 1.5f, Right },
-        { "against the wall, back", 0.4f, Left },
-        { "a step in front of the row, back", 1.5f, Left },
-        // Slanting up into the wall from the room and along it.
-        { "up into the wall and along", 2.2f, Vector2.Normalize(new Vector2(1f, 1f)) },
-        { "up into the wall and along, back", 2.2f, Vector2.Normalize(new Vector2(-1f, 1f)) },
+        // The generator's row out on its floor: along its line and a step to either side, both ways.
+        { false, "on the row", 0f, Right },
+        { false, "a step north of the row", -0.55f, Right },
+        { false, "a step south of the row", 0.55f, Right },
+        { false, "on the row, back", 0f, Left },
+        { false, "a step south of the row, back", 0.55f, Left },
+        // The water room's boxes in its far corner, two rows against the back wall: between them, both ways.
+        { true, "between the rows", 0f, Left },
+        { true, "between the rows, back", 0f, Right },
     };
 
     [Theory]
     [MemberData(nameof(Passes))]
-    public void One_pass_along_the_boxes_by_a_back_wall_takes_every_one(string pass, float fromWall, Vector2 key)
+    public void One_pass_along_a_machines_boxes_takes_every_one(bool water, string pass, float off, Vector2 key)
     {
         StartLateGame();
-        var generator = _world.FindObjectOfType<Generator>()!;
-        Assert.True(WaitUntil(() => generator.Boxes.Count == 3, 60f), $"the generator put down {generator.Boxes.Count} boxes");
-        var boxes = generator.Boxes.ToList();
-        var plan = ShelterLayout.Plan(RoomKind.Generator);
-        float wall = IslandLayout.ShelterCentre.Z + plan.Min.Y + ShelterLayout.WallThickness * 0.5f;
+        var machine = water ? (EquipmentBase)_world.FindObjectOfType<WaterFilter>()! : _world.FindObjectOfType<Generator>()!;
+        List<BaseResourcesBox> Lying() => water ? [.. ((WaterFilter)machine).Boxes] : [.. ((Generator)machine).Boxes];
+        Assert.True(WaitUntil(() => Lying().Count == 3, 90f), $"the machine put down {Lying().Count} boxes");
+        var boxes = Lying();
+        float line = boxes.Average(b => b.Transform.Position.Z) + off;
         float east = boxes.Min(b => b.Transform.Position.X) - 0.8f, west = boxes.Max(b => b.Transform.Position.X) + 0.8f;
-        // Right walks toward −x: start at the row's west end.
+        // Right walks toward −x, from the boxes' west end.
         bool eastward = key.X > 0f;
         int carried = Player._loadOfHands.Boxes.Count;
-        _walker.Place(new Vector3(eastward ? west : east, 0f, wall + fromWall));
+        _walker.Place(new Vector3(eastward ? west : east, 0f, line));
 
         _world.Input.SetSteering(key);
         bool Along() => eastward ? Player.Transform.Position.X > east : Player.Transform.Position.X < west;

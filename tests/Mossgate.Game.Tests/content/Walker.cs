@@ -45,6 +45,7 @@ public sealed class Walker(World world, bool keys = false)
     public bool WalkTo(Vector3 target, float near, float seconds, List<string> stalls, string label)
     {
         var input = world.Input;
+        world.FindObjectsOfType(_dwellers);
         var last = Player.Transform.Position;
         int still = 0;
         float sincePlan = float.PositiveInfinity;
@@ -65,7 +66,7 @@ public sealed class Walker(World world, bool keys = false)
                 sincePlan = 0f;
             }
             while (corner < _path.Count - 1 && Flat(_path[corner], at) < 0.2f) corner++;
-            var d = (corner < _path.Count ? _path[corner] : target) - at;
+            var d = AroundDwellers(at, corner < _path.Count ? _path[corner] : target) - at;
             // The stick's right walks toward −x and its up toward −z.
             var stick = Steering(new Vector2(-d.X, -d.Z));
             input.SetSteering(stick);
@@ -79,18 +80,53 @@ public sealed class Walker(World world, bool keys = false)
             still = 0;
         }
         input.SetSteering(Vector2.Zero);
+        _key = Vector2.Zero;
         world.Step(Frame);
         return reached;
     }
 
-    // Keys give the eight directions only, each as long as a full stick.
+    Vector2 _key;
+    readonly List<AIMarker> _dwellers = [];
+
+    // The path knows walls and machines, not dwellers: like a player, the walker heads past one that stands
+    // on its way, on the side with room.
+    Vector3 AroundDwellers(Vector3 at, Vector3 next)
+    {
+        var way = next - at;
+        way.Y = 0f;
+        float length = way.Length();
+        if (length < 1e-3f) return next;
+        way /= length;
+        foreach (var dweller in _dwellers)
+        {
+            if (dweller == null || !dweller.IsActiveAndEnabled) continue;
+            var p = dweller.Transform.Position;
+            float ahead = Vector3.Dot(p - at, way);
+            if (ahead <= 0f || ahead > length + 0.35f) continue;
+            var across = p - at - way * ahead;
+            across.Y = 0f;
+            if (across.Length() >= 0.75f) continue;
+            var side = new Vector3(-way.Z, 0f, way.X);
+            foreach (var sign in Vector3.Dot(across, side) > 0f ? new[] { -1f, 1f } : new[] { 1f, -1f })
+            {
+                var detour = p with { Y = 0f } + side * (sign * 0.85f);
+                if (world.Navigation.HasClearLine(at, detour, PathRadius)) return detour;
+            }
+        }
+        return next;
+    }
+
+    // Keys give the eight directions only, each as long as a full stick; like a player, the walker keeps
+    // the key it holds until the way it wants to go is well off it.
     Vector2 Steering(Vector2 toward)
     {
         if (toward.LengthSquared() < 1e-8f) return Vector2.Zero;
-        if (!keys) return Vector2.Normalize(toward);
-        float eighth = MathF.Round(MathF.Atan2(toward.Y, toward.X) / (MathF.PI / 4f));
-        var key = new Vector2(MathF.Round(MathF.Cos(eighth * MathF.PI / 4f)), MathF.Round(MathF.Sin(eighth * MathF.PI / 4f)));
-        return Vector2.Normalize(key);
+        var want = Vector2.Normalize(toward);
+        if (!keys) return want;
+        if (_key != Vector2.Zero && Vector2.Dot(_key, want) > MathF.Cos(35f * MathF.PI / 180f)) return _key;
+        float eighth = MathF.Round(MathF.Atan2(want.Y, want.X) / (MathF.PI / 4f));
+        _key = Vector2.Normalize(new Vector2(MathF.Round(MathF.Cos(eighth * MathF.PI / 4f)), MathF.Round(MathF.Sin(eighth * MathF.PI / 4f))));
+        return _key;
     }
 
     void Plan(Vector3 from, Vector3 to)

@@ -14,6 +14,9 @@ internal static class MachineKit
     public static GameObject Root(Transform parent, string name, Vector3 localPosition, float yaw) =>
         ModelKit.Pivot(parent, name, localPosition, new Vector3(0f, yaw, 0f));
 
+    /// <summary>How far in front of its middle a machine's solid reaches (the deepest of them, the kitchen's bar).</summary>
+    public const float FrontDepth = 1.2f;
+
     /// <summary>How far behind a machine's middle its room's outer wall is.</summary>
     public const float BackToWall = ShelterLayout.HalfWidth - ShelterLayout.HalfCorridor - RoomBuilder.MachineInto;
 
