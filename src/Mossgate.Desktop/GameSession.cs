@@ -65,7 +65,14 @@ public sealed class GameSession : IDisposable
     {
         folder = Engine.DataFolder.Resolve(options.DataDir);
         if (File.Exists(folder)) throw new IOException($"the data folder {folder} is a file, not a folder");
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the data folder {folder} cannot be made: {FileFault.Reason(ex, folder, isFolder: true)}", ex);
+        }
         return DataFolderLock.TryAcquire(folder)
             ?? throw new IOException($"the data folder {folder} is in use by another copy of the game");
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mossgate.Desktop.Audio;
+using Mossgate.Desktop.Input;
 using Mossgate.Desktop.Rendering;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -66,9 +67,11 @@ public sealed class PauseOverlay
         // The pointer takes the knob anywhere along the track, a little above or below it too.
         var grab = new Rectangle(at.X - knobRadius, trackY - knobRadius * 1.5f, width + 2f * knobRadius, knobRadius * 3f);
         var mouse = Raylib.GetMousePosition();
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(mouse, grab)) _dragging = true;
+        bool grabbed = PrimaryButton.Pressed && Raylib.CheckCollisionPointRec(mouse, grab);
+        if (grabbed) _dragging = true;
+        // A tap sets the volume where it lands and lets go at once.
+        if (grabbed || _dragging) sound.SetVolume(VolumeAt(mouse.X, at.X, width));
         if (!Raylib.IsMouseButtonDown(MouseButton.Left)) _dragging = false;
-        if (_dragging) sound.SetVolume(VolumeAt(mouse.X, at.X, width));
 
         float filled = width * sound.VolumePercent / 100f;
         var track = new Rectangle(at.X, trackY - 5f * scale, width, 10f * scale);
@@ -96,6 +99,6 @@ public sealed class PauseOverlay
         float textSize = 32f * scale;
         var m = _fonts.Measure(label, textSize);
         _fonts.Draw(label, new Vector2(r.X + (r.Width - m.X) * 0.5f, r.Y + (r.Height - m.Y) * 0.5f), textSize, s_ink);
-        return hover && Raylib.IsMouseButtonReleased(MouseButton.Left);
+        return hover && PrimaryButton.Released;
     }
 }

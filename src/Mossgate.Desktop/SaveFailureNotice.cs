@@ -5,10 +5,10 @@ using RColor = Raylib_cs.Color;
 
 namespace Mossgate.Desktop;
 
-/// <summary>A small line at the foot of the screen while the game's progress cannot be saved.</summary>
+/// <summary>A small line at the foot of the screen while the game's progress cannot be saved (a full disk, a folder it may not write).</summary>
 public sealed class SaveFailureNotice
 {
-    public const string Text = "Progress cannot be saved right now (is the disk full?). The game keeps trying.";
+    public const string Text = "Progress cannot be saved right now (is the disk full or read-only?). The game keeps trying.";
 
     readonly FontCache _fonts;
 

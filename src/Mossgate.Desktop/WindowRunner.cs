@@ -72,6 +72,7 @@ public static class WindowRunner
         bool soundTaken = false;
         try
         {
+            PrimaryButton.Open();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(unpaced ? 0 : options.Fps ?? DefaultFps);
             // The game comes up on a thread of its own while this one readies the renderer and the driver:
@@ -183,6 +184,7 @@ public static class WindowRunner
             listener?.Dispose();
             // A device still opening is waited for, so it is closed before the window.
             (soundTaken ? audio : WaitForSound(audioOpening))?.Dispose();
+            PrimaryButton.Close();
             Raylib.CloseWindow();
         }
         return saved && !screenshotFailed ? 0 : 1;
@@ -302,7 +304,7 @@ public static class WindowRunner
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"could not save the screenshot to {full}: {ex.Message}");
+                Log.Error($"could not save the screenshot to {full}: {FileFault.Reason(ex, full)}");
                 return false;
             }
             if (Raylib.ExportImage(image, full)) return true;

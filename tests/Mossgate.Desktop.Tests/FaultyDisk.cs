@@ -67,7 +67,8 @@ public sealed class FaultyDisk : IDisposable
         _parent.Dispose();
     }
 
-    static (int Code, string Error) Run(string program, params string[] args)
+    /// <summary>Runs a system tool (mount, chattr) to its end: its exit code and what it said on standard error.</summary>
+    internal static (int Code, string Error) Run(string program, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args) psi.ArgumentList.Add(a);

@@ -54,13 +54,22 @@ public static class GameProcess
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; with <paramref name="display"/> under xvfb-run at 1280×720;
-    /// with <paramref name="tools"/> the tools' program, for the bot (--autoplay), --bench or --report.
+    /// with <paramref name="tools"/> the tools' program, for the bot (--autoplay), --bench or --report;
+    /// with <paramref name="runAs"/> (a command such as setpriv with its options) as another user, headless.
     /// </summary>
-    public static Result Run(IEnumerable<string> args, bool display, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null, bool tools = false)
+    public static Result Run(IEnumerable<string> args, bool display, TimeSpan? timeout = null, IDictionary<string, string?>? environment = null, bool tools = false,
+        IReadOnlyList<string>? runAs = null)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         using var authFolder = display ? new TempFolder() : null;
-        if (display)
+        if (runAs is { Count: > 0 })
+        {
+            psi.FileName = runAs[0];
+            foreach (var a in runAs.Skip(1)) psi.ArgumentList.Add(a);
+            psi.ArgumentList.Add("dotnet");
+            psi.ArgumentList.Add(PathOf(tools));
+        }
+        else if (display)
         {
             psi.FileName = RequireVirtualDisplay();
             foreach (var a in VirtualDisplayArguments(authFolder!.Path)) psi.ArgumentList.Add(a);

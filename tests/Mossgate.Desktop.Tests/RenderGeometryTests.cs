@@ -62,7 +62,7 @@ public class RenderGeometryTests
     }
 
     [Fact]
-    public void A_draw_takes_only_the_nearest_visible_lights_that_reach_it()
+    public void A_draw_takes_only_the_nearest_visible_lights_that_reach_it_and_a_foremost_one_besides()
     {
         var lights = new PointLightSet();
         var box = new Aabb(new Vector3(-1f), new Vector3(1f));
@@ -76,6 +76,15 @@ public class RenderGeometryTests
         uint nearest = 0;
         for (int i = 1; i <= LitShader.MaxPointLights; i++) nearest |= 1u << i;
         Assert.Equal(nearest, mask);
+
+        // A foremost light (the character's lantern) lights it on top of those, putting none of them out;
+        // a second one, or one out of reach, adds nothing.
+        int lantern = lights.Count;
+        lights.Add(new Vector3(9f, 0f, 0f), Vector3.One, 10f, foremost: true);
+        lights.Add(new Vector3(2f, 0f, 0f), Vector3.One, 10f, foremost: true);
+        lights.Add(new Vector3(30f, 0f, 0f), Vector3.One, 5f, foremost: true);
+        lights.KeepVisible(everything);
+        Assert.Equal(nearest | 1u << lantern, lights.Reaching(box));
 
         // A camera that sees none of them leaves the draw unlit by them.
         var away = new Frustum(Matrix4x4.CreateTranslation(0f, -500f, 0f) * Matrix4x4.CreateOrthographic(2f, 2f, -1f, 1f));

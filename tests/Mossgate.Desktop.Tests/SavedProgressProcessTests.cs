@@ -77,17 +77,20 @@ public class SavedProgressProcessTests
 
         // A second game on the same folder starts with empty hands, so the goods the killed game still counted are
         // not held: what it saves is its own pick-ups, up to one full load of 8, never that on top of the old ones.
-        using (var second = StartHeadless(dir.Path))
+        // It plays an hour of game time to its end; every save it makes on the way is read.
+        using (var second = StartHeadless(dir.Path, seconds: 3600))
         {
-            int reached = PollSavedGoods(prefs, w => w == 8, second);
-            var clock = Stopwatch.StartNew();
-            while (clock.Elapsed < TimeSpan.FromSeconds(2))
+            int most = 0;
+            while (!second.HasExited)
             {
-                Assert.True((SavedGoods(prefs) ?? 0) <= 8, $"the second game saved {SavedGoods(prefs)} goods after holding {reached}");
+                most = Math.Max(most, SavedGoods(prefs) ?? 0);
+                Assert.True(most <= 8, $"the second game saved {most} goods");
                 Thread.Sleep(10);
             }
-            second.Kill();
             second.WaitForExit();
+            Assert.Equal(0, second.ExitCode);
+            Assert.Equal(8, Math.Max(most, SavedGoods(prefs) ?? 0));
+            Assert.True(SavedGoods(prefs) <= 8, $"the second game saved {SavedGoods(prefs)} goods at quit");
         }
         Assert.Empty(Directory.GetFiles(dir.Path, "prefs.json.corrupt-*"));
     }
@@ -98,9 +101,9 @@ public class SavedProgressProcessTests
         using var dir = new TempFolder();
         using (var first = StartHeadless(dir.Path, autoplay: false))
         {
-            // The first game has written its start (log, the loader's money) and then sits idle, its clock all but stopped.
-            WaitFor(() => File.Exists(Path.Combine(dir.Path, "prefs.json")), first);
-            Thread.Sleep(1500);
+            // The first game has written its start (a record for every room, the first analytics line) and then
+            // sits idle, its clock all but stopped.
+            WaitFor(() => HoldsEveryRoom(Path.Combine(dir.Path, "prefs.json")) && EndsALine(Path.Combine(dir.Path, "analytics.jsonl")), first);
             var before = Snapshot(dir.Path);
 
             var second = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir.Path], display: false);
@@ -183,11 +186,17 @@ public class SavedProgressProcessTests
         disk.Fill();
 
         var errors = new ConcurrentQueue<string>();
+        // Every try to save writes its new file beside the old one first, and removes it when the write fails.
+        using var watcher = new FileSystemWatcher(disk.Path, "prefs.json.tmp");
+        int failedTries = 0;
+        watcher.Deleted += (_, _) => Interlocked.Increment(ref failedTries);
+        watcher.EnableRaisingEvents = true;
         using (var game = StartHeadless(disk.Path, errors))
         {
             WaitFor(() => errors.Any(e => e.Contains("Could not save")), game);
-            Thread.Sleep(3000); // playing on, with the autosave retrying every second
-            Assert.False(game.HasExited, "the game stopped on a full disk");
+            // Playing on, with the autosave trying again every second.
+            int seen = Volatile.Read(ref failedTries);
+            WaitFor(() => Volatile.Read(ref failedTries) >= seen + 3, game);
             Assert.Equal(good, File.ReadAllBytes(prefs));
 
             disk.Free();
@@ -233,6 +242,23 @@ public class SavedProgressProcessTests
         [.. Directory.GetFileSystemEntries(folder).Order(StringComparer.Ordinal)
             .Select(p => $"{Path.GetFileName(p)} {File.GetLastWriteTimeUtc(p):O} {Convert.ToHexString(File.ReadAllBytes(p))}")];
 
+    /// <summary>Whether the store on disk holds a record of every upgradable room; read only, while the game writes it.</summary>
+    static bool HoldsEveryRoom(string prefs)
+    {
+        string text;
+        try { text = File.ReadAllText(prefs); }
+        catch (IOException) { return false; }
+        if (text.Length == 0) return false;
+        using var saved = JsonDocument.Parse(text);
+        return Enum.GetNames<eUpdatedObjNames>().All(room => saved.RootElement.TryGetProperty(room, out _));
+    }
+
+    static bool EndsALine(string path)
+    {
+        try { return File.ReadAllText(path).EndsWith('\n'); }
+        catch (IOException) { return false; }
+    }
+
     static void WaitFor(Func<bool> condition, Process game)
     {
         var clock = Stopwatch.StartNew();
@@ -244,11 +270,14 @@ public class SavedProgressProcessTests
         }
     }
 
-    static Process StartHeadless(string dataDir, ConcurrentQueue<string>? errors = null, bool autoplay = true)
+    /// <summary>
+    /// A headless game, which runs as fast as it can: unless <paramref name="seconds"/> of game time are
+    /// given, for longer than any test waits, so that the test stops it.
+    /// </summary>
+    static Process StartHeadless(string dataDir, ConcurrentQueue<string>? errors = null, bool autoplay = true, int seconds = 10_000_000)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        // Headless games run as fast as they can; these are only ever stopped by the test.
-        foreach (var a in new[] { GameProcess.PathOf(tools: autoplay), "--headless", "--seconds", autoplay ? "3600" : "10000000", "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { GameProcess.PathOf(tools: autoplay), "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir }) psi.ArgumentList.Add(a);
         if (autoplay) psi.ArgumentList.Add("--autoplay");
         // Left alone, a game still counts its levels at dawn and dusk, and reports each; a clock this slow
         // reaches neither in the test's time, so the game really sits idle.

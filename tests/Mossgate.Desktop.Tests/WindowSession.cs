@@ -54,6 +54,13 @@ public sealed class WindowSession
         return this;
     }
 
+    /// <summary>Clicks the left mouse button at a point of the window, pressed and let go at once, far quicker than a frame.</summary>
+    public WindowSession Click(int x, int y)
+    {
+        _steps.Add($"xdotool mousemove --window \"$wid\" {x} {y} mousedown 1 mouseup 1");
+        return this;
+    }
+
     /// <summary>Presses the left mouse button at one point of the window, moves to another and lets go.</summary>
     public WindowSession Drag(int fromX, int fromY, int toX, int toY)
     {

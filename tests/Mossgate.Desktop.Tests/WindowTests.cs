@@ -62,16 +62,21 @@ public class WindowTests
         Assert.Equal([true, false, true, false], seen);
     }
 
-    [Fact]
-    public void On_a_full_disk_a_red_notice_at_the_foot_of_the_screen_says_progress_cannot_be_saved()
+    [Theory]
+    [InlineData("a full disk")]
+    [InlineData("a read-only folder")]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void On_a_full_disk_or_a_folder_it_may_not_write_a_red_notice_at_the_foot_of_the_screen_says_progress_cannot_be_saved(string fault)
     {
         GameProcess.RequireVirtualDisplay();
-        using var disk = FaultyDisk.Mount(kibibytes: 256);
+        using var disk = fault == "a full disk" ? FaultyDisk.Mount(kibibytes: 256) : null;
+        using var readOnly = disk is null ? new ReadOnlyFolder() : null;
         using var dir = new TempFolder();
-        disk.Fill();
-        var shot = Path.Combine(dir.Path, "full.png");
+        disk?.Fill();
+        readOnly?.Seal();
+        var shot = Path.Combine(dir.Path, "cannot-save.png");
 
-        var result = GameProcess.Run(["--autoplay", "--frames", "180", "--screenshot", shot, "--data-dir", disk.Path], display: true, tools: true);
+        var result = GameProcess.Run(["--autoplay", "--frames", "180", "--screenshot", shot, "--data-dir", disk?.Path ?? readOnly!.Path], display: true, tools: true);
 
         Assert.Equal(1, result.ExitCode); // what it gathered could not be saved at quit
         var image = PngImage.Load(shot);

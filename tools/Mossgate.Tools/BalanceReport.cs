@@ -1,5 +1,6 @@
 using System.Globalization;
 using Mossgate.Engine;
+using Mossgate.Engine.Diagnostics;
 using Mossgate.Rooms;
 
 namespace Mossgate.Tools;
@@ -33,9 +34,16 @@ public sealed class BalanceReport : IDisposable
     /// <exception cref="IOException">The file cannot be written.</exception>
     public BalanceReport(string csvPath)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(csvPath));
-        if (folder is not null) Directory.CreateDirectory(folder);
-        _csv = new StreamWriter(csvPath, append: false);
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(csvPath));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            _csv = new StreamWriter(csvPath, append: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the report {csvPath} cannot be written: {FileFault.Reason(ex, csvPath)}", ex);
+        }
         _chartPath = Path.ChangeExtension(csvPath, ".png");
         _csv.Write("time_s,event,money");
         foreach (var room in Rooms) _csv.Write("," + room);

@@ -2,7 +2,11 @@ using Mossgate.Engine;
 
 namespace Mossgate.Content.Characters;
 
-/// <summary>The player's skins, the first one the default of a first run.</summary>
+/// <summary>
+/// The player's skins, the first one the default of a first run. Each keeps clear of the dwellers'
+/// look (denim overalls under a red or yellow cap) in what the camera sees first: the top of the head
+/// and the shirt.
+/// </summary>
 public static class CharacterSkins
 {
     /// <summary>Green shirt and a straw hat; the island's everyman.</summary>
@@ -19,11 +23,14 @@ public static class CharacterSkins
         Shirt: Color.FromHex("#f28a2e"), Pants: Color.FromHex("#e07522"), Shoes: Color.FromHex("#3a3a3a"),
         Accent: Color.FromHex("#2f6fd0"), HeadGear.Cap, Width: 1.22f, Height: 0.9f, HeadSize: 1.08f);
 
-    /// <summary>A teal suit with a yellow stripe and red hair in a bun; tall and slim.</summary>
+    /// <summary>
+    /// A sea-green suit with a yellow stripe and black hair in a bun; tall and slim. Seen from above, its
+    /// head and suit are nothing like the dwellers' red or yellow caps over denim.
+    /// </summary>
     public static readonly CharacterSkin Diver = new(
         "Player_Diver",
-        Skin: Color.FromHex("#f3c9a8"), Hair: Color.FromHex("#d2452f"),
-        Shirt: Color.FromHex("#1fa3a8"), Pants: Color.FromHex("#17868b"), Shoes: Color.FromHex("#f2d03a"),
+        Skin: Color.FromHex("#f3c9a8"), Hair: Color.FromHex("#2a2320"),
+        Shirt: Color.FromHex("#1db38f"), Pants: Color.FromHex("#14866b"), Shoes: Color.FromHex("#f2d03a"),
         Accent: Color.FromHex("#f2d03a"), HeadGear.HairBun, Width: 0.86f, Height: 1.1f, HeadSize: 0.94f);
 
     /// <summary>White shirt, navy trousers, a captain's hat and a beard.</summary>

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Mossgate.Content.Hud;
 using Mossgate.Content.Models;
 using Mossgate.Engine;
 using Mossgate.Engine.Physics;
+using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Content.Characters;
 
@@ -28,22 +30,32 @@ public static class PlayerTemplates
     public const float ReachRadius = 0.4f;
     static readonly Color s_playerHealth = Color.FromHex("#5cd65c");
 
-    /// <summary>One template per skin, in the order of <see cref="CharacterSkins.All"/>; the first is the default.</summary>
-    public static IReadOnlyList<Player> BuildAll()
+    /// <summary>Where the lantern hangs: above the head and a little toward the camera, so it lights the face and the ground around.</summary>
+    static readonly Vector3 s_lanternAt = new(0f, 2.6f, 0.6f);
+    const float LanternRange = 6f;
+    static readonly Color s_lanternColour = Color.FromHex("#ffd7a0");
+
+    /// <summary>
+    /// One template per skin, in the order of <see cref="CharacterSkins.All"/>; the first is the default.
+    /// <paramref name="nightLight"/> is the scene's night light, which the character's lantern follows.
+    /// </summary>
+    public static IReadOnlyList<Player> BuildAll(Light? nightLight = null)
     {
         var left = FootprintTemplates.Left();
         var right = FootprintTemplates.Right();
         var list = new List<Player>(CharacterSkins.All.Count);
-        foreach (var skin in CharacterSkins.All) list.Add(Build(skin, left, right));
+        foreach (var skin in CharacterSkins.All) list.Add(Build(skin, left, right, nightLight));
         return list;
     }
 
-    public static Player Build(CharacterSkin skin, GameObject leftPrint, GameObject rightPrint)
+    public static Player Build(CharacterSkin skin, GameObject leftPrint, GameObject rightPrint, Light? nightLight = null)
     {
         var parts = CharacterModel.Build(skin);
         var root = parts.Root;
 
         root.AddComponent<Rigidbody>();
+        // A wall between the camera and the character fades while it stands behind it.
+        root.AddComponent<KeptInSight>(k => k.Height = parts.Collider.Height);
         Reach(root);
         var dust = root.AddComponent<ParticlesControllerAI>(p => p._walk_ps = parts.WalkDust);
         root.AddComponent<ParticlesControllerPlayer>(p =>
@@ -80,6 +92,20 @@ public static class PlayerTemplates
             f._rightFootTransform = parts.FootRight;
         });
         root.AddComponent<RagdollController>(r => r._ragdollParent = parts.Body);
+        var lantern = ModelKit.Pivot(root.Transform, "Lantern", s_lanternAt).AddComponent<Light>(l =>
+        {
+            l.Kind = LightKind.Point;
+            l.Color = s_lanternColour;
+            l.Intensity = 0f;
+            l.Range = LanternRange;
+            // The ground is one big draw that the shelter's lamps all reach: the lantern lights it first.
+            l.Foremost = true;
+        });
+        root.AddComponent<CharacterLantern>(c =>
+        {
+            c._nightLight = nightLight;
+            c._lantern = lantern;
+        });
         var health = HealthBarBuilder.Build(root.Transform, HealthBarHeight, s_playerHealth);
         return root.AddComponent<Player>(p =>
         {

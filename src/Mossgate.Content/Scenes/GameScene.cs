@@ -49,9 +49,13 @@ public static class GameScene
 
         var shelter = ShelterSetup.Build(world, scene.Shelter, tuning);
         var ai = DwellerSetup.Build(world, scene.Shelter);
-        HudBuilder.Build(world);
-        SellPointerBuilder.Build(world);
-        TutorialBuilder.Build(world, scene, shelter, tuning);
+        var windows = HudBuilder.Build(world).GetComponent<Mossgate.UI.UIManager>()!;
+        var sellPointers = SellPointerBuilder.Build(world);
+        var tutor = TutorialBuilder.Build(world, scene, shelter, tuning);
+        // One guide at a time: the tutorial's arrow while it runs, else the sell arrow; neither over the win window.
+        sellPointers._tutor = tutor;
+        sellPointers._uIManager = windows;
+        tutor._uIManager = windows;
         FlyingIconBuilder.Build(world, tuning.ResourcesIcons);
         var clock = TimeOfDayBuilder.Build(world, scene, tuning.TimeOfDay, time ?? TimeOfDayOptions.Default);
         EnemySetup.Build(world, clock, tuning.Enemies, ai);
@@ -66,7 +70,7 @@ public static class GameScene
             f.EquipmentUpdateFX = levelUpEffect;
         });
 
-        var skins = PlayerTemplates.BuildAll();
+        var skins = PlayerTemplates.BuildAll(clock._nightLight);
         var spawner = world.CreateObject("Player Spawner").AddComponent<PlayerSpawner>(s =>
         {
             s._playerPfbDefault = skins[0];
@@ -88,6 +92,7 @@ public static class GameScene
         AnalyticsBuilder.Build(world);
         SettingsPanelBuilder.Build(world, scene.PostProcess, clock._nightLight!);
         MarkScenery(scene);
+        SeeThroughWalls.Mark(scene.Shelter);
         return scene;
     }
 

@@ -43,10 +43,12 @@ public static class RoomBuilder
         var workers = new List<Transform>();
         if (plan.Kind is RoomKind.Generator or RoomKind.Reservoir or RoomKind.Kitchen)
         {
-            // Boxes wait in a row along the far end; workers stand beside and in front of the machine.
+            // Boxes wait where no floating panel comes between them and the camera (see BoxPlaces);
+            // workers stand beside and in front of the machine.
             var boxGroup = ModelKit.Pivot(t, "BoxPoints").Transform;
-            for (int i = 0; i < 4; i++)
-                boxes.Add(ModelKit.Marker(boxGroup, "BoxPoint" + (i + 1), f.At(2.2f + i * 1.1f, -3.1f)));
+            var places = BoxPlaces(plan);
+            for (int i = 0; i < places.Length; i++)
+                boxes.Add(ModelKit.Marker(boxGroup, "BoxPoint" + (i + 1), f.At(places[i].X, places[i].Y)));
             var workerGroup = ModelKit.Pivot(t, "WorkerPoints").Transform;
             workers.Add(ModelKit.Marker(workerGroup, "WorkerPoint1", f.At(MachineInto, -1.9f), f.FacingOuterWall));
             workers.Add(ModelKit.Marker(workerGroup, "WorkerPoint2", f.At(MachineInto, 1.9f), f.FacingOuterWall));
@@ -55,6 +57,18 @@ public static class RoomBuilder
         FurnitureBuilder.Furnish(t, f);
         return new RoomObjects(plan.Kind, room, machine, use, pay, light, boxes, workers);
     }
+
+    /// <summary>
+    /// Where a production room's boxes wait, as (in, along). A floating panel hides what lies beyond it
+    /// from the camera, which looks north from behind the character: the room's price panel (over the
+    /// doorway's spot) and the machine's label (over the machine) each hide a stretch of floor north of
+    /// them. Rooms east of the corridor open north of their middle, so their boxes wait in a row in the
+    /// southern half, clear of the south wall; rooms west of it open in their southern half, so theirs
+    /// wait in the far corner by the corridor wall, beyond the panel's reach and aside of the label's.
+    /// </summary>
+    public static Vector2[] BoxPlaces(RoomPlan plan) => plan.WestSide
+        ? [new(1.4f, -2.5f), new(2.5f, -2.5f), new(1.4f, -3.1f), new(2.5f, -3.1f)]
+        : [new(1.5f, 1.8f), new(2.6f, 1.8f), new(3.7f, 1.8f), new(4.8f, 1.8f)];
 
     /// <summary>The dormitory at the far end: three bunk beds side by side along the far wall, heads toward the corridor.</summary>
     public static DormitoryObjects BuildDormitory(Transform shelter, RoomPlan plan)

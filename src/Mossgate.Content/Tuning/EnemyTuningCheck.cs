@@ -16,9 +16,13 @@ internal static class EnemyTuningCheck
     static void Stats(EnemyStats stats, string fileName, string field)
     {
         if (stats._hp <= 0) throw new TuningException(fileName, field + "._hp", $"{stats._hp} is not a positive health");
+        TuningLimits.AtMost(stats._hp, TuningLimits.MaxEnemyHp, fileName, field + "._hp", "health an enemy has");
         if (stats._rewardOnDie < 0) throw new TuningException(fileName, field + "._rewardOnDie", $"{stats._rewardOnDie} is a negative reward");
+        TuningLimits.AtMost(stats._rewardOnDie, TuningLimits.MaxReward, fileName, field + "._rewardOnDie", "an enemy pays");
         Positive(stats._speed, fileName, field + "._speed");
+        TuningLimits.AtMost(stats._speed, TuningLimits.MaxEnemySpeed, fileName, field + "._speed", "speed of an enemy");
         Positive(stats._stoppingDistance, fileName, field + "._stoppingDistance");
+        TuningLimits.AtMost(stats._stoppingDistance, TuningLimits.MaxStoppingDistance, fileName, field + "._stoppingDistance", "distance an enemy fights from");
     }
 
     static void Positive(float value, string fileName, string field)

@@ -76,6 +76,7 @@ public sealed class TuningAssets
 
         var skin = files.Read<SkinPriceConfig>(SkinPriceFile);
         if (skin.PriceChangeSkin <= 0) throw new TuningException(SkinPriceFile, "_priceChangeSkin", $"{skin.PriceChangeSkin} is not a positive price");
+        TuningLimits.AtMost(skin.PriceChangeSkin, TuningLimits.MaxPrice, SkinPriceFile, "_priceChangeSkin", "a price can be");
 
         var enemies = files.Read<EnemyTuning>(EnemiesFile);
         EnemyTuningCheck.Check(enemies, EnemiesFile);
@@ -97,7 +98,9 @@ public sealed class TuningAssets
 
     static T Prices<T>(TuningFiles files, string fileName, eUpdatedObjNames expected) where T : BaseUpdateObjConfig
     {
-        var config = files.Read<T>(fileName);
+        var text = files.ReadText(fileName);
+        if (typeof(T) != typeof(UpdateObjConfig)) text = PriceTableCheck.TakeOwnName(text, expected, fileName);
+        var config = TuningFiles.Parse<T>(fileName, text);
         PriceTableCheck.Check(config, expected, fileName);
         config.AssetName = expected + "Prices";
         return config;

@@ -5,7 +5,8 @@ namespace Mossgate.Content.Tuning;
 
 /// <summary>
 /// Reads the tuning files (JSON, built into the game's content) into their config classes. Every
-/// field must be present with a value of its type; resource kinds are written by name.
+/// field must be present with a value of its type, and no key may be there that no field takes;
+/// resource kinds are written by name.
 /// </summary>
 public sealed class TuningFiles
 {
@@ -28,24 +29,29 @@ public sealed class TuningFiles
     internal Stream? Open(string fileName) => _open(fileName);
 
     /// <exception cref="TuningException">The file is missing or does not fit <typeparamref name="T"/>.</exception>
-    public T Read<T>(string fileName) where T : class
+    public T Read<T>(string fileName) where T : class => Parse<T>(fileName, ReadText(fileName));
+
+    /// <exception cref="TuningException">The file is missing or is not UTF-8 text.</exception>
+    internal string ReadText(string fileName)
     {
-        string text;
-        using (var stream = _open(fileName) ?? throw new TuningException(fileName, "", "the file is missing from the game's content"))
-        using (var reader = new StreamReader(stream, s_utf8, detectEncodingFromByteOrderMarks: true))
-        {
-            try
-            {
-                text = reader.ReadToEnd();
-            }
-            catch (DecoderFallbackException)
-            {
-                throw new TuningException(fileName, "", "the file is not UTF-8 text");
-            }
-        }
+        using var stream = _open(fileName) ?? throw new TuningException(fileName, "", "the file is missing from the game's content");
+        using var reader = new StreamReader(stream, s_utf8, detectEncodingFromByteOrderMarks: true);
         try
         {
-            return Json.Deserialize<T>(text, nullsAllowed: false);
+            return reader.ReadToEnd();
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new TuningException(fileName, "", "the file is not UTF-8 text");
+        }
+    }
+
+    /// <exception cref="TuningException">The text does not fit <typeparamref name="T"/>.</exception>
+    internal static T Parse<T>(string fileName, string text) where T : class
+    {
+        try
+        {
+            return Json.Deserialize<T>(text, nullsAllowed: false, unknownMembersRefused: true);
         }
         catch (JsonFormatException ex)
         {

@@ -19,6 +19,7 @@ internal static class WorkerSettingsCheck
         if (!(setting._durationOneIteration > 0f) || float.IsInfinity(setting._durationOneIteration))
             throw new TuningException(fileName, field + "._durationOneIteration",
                 $"{setting._durationOneIteration.ToString(CultureInfo.InvariantCulture)} seconds is not above 0");
+        TuningLimits.AtMost(setting._durationOneIteration, TuningLimits.MaxRoundSeconds, fileName, field + "._durationOneIteration", "seconds a machine's round takes");
         if (!CharacterClips.Controller.HasState(setting._workerAnimationName))
             throw new TuningException(fileName, field + "._workerAnimationName", $"\"{setting._workerAnimationName}\" is not an animation of the dwellers");
     }

@@ -13,7 +13,7 @@ namespace Mossgate.Content.Tutorial;
 /// <summary>
 /// The first-run tutorial: four steps (build the computer room, gather a load, sell it, build the
 /// generator room), each a line of text at the top of the screen, between the counters and the clock,
-/// and a yellow arrow under it that turns towards where to go.
+/// and a yellow arrow that stands over where to go, its tip on the place.
 /// </summary>
 public static class TutorialBuilder
 {
@@ -25,6 +25,17 @@ public static class TutorialBuilder
     public const float PanelOffsetX = -10f;
     public const float PanelHeight = 58f;
     public static readonly Vector2 ArrowSize = new(72f, 72f);
+
+    /// <summary>
+    /// The arrow's room at the screen's edges when its place is off the screen: clear of the counters'
+    /// column on the left, and below the clock and the step's text at the top.
+    /// </summary>
+    public const float ArrowLeftMargin = 250f;
+    public const float ArrowEdgeMargin = 12f;
+    public const float ArrowTopStrip = 0.2f;
+
+    /// <summary>Between the arrow's tip and the place it marks.</summary>
+    public const float ArrowTipGap = 6f;
 
     /// <summary>What each step says far from and near its point, in order.</summary>
     public static readonly IReadOnlyList<(string Start, string Near)> Texts =
@@ -107,10 +118,10 @@ public static class TutorialBuilder
         });
 
         var arrow = ModelKit.Pivot(step.Transform, "Arrow");
+        // Placed from the bottom left corner in pixels of the layout, where the step puts it each frame.
         arrow.AddComponent<RectTransform>(r =>
         {
-            r.SetAnchor(new Vector2(0.5f, 1f));
-            r.AnchoredPosition = new Vector2(PanelOffsetX, -20f - PanelHeight - 16f - ArrowSize.Y * 0.5f);
+            r.SetAnchor(Vector2.Zero);
             r.SizeDelta = ArrowSize;
         });
         arrow.AddComponent<Image>(i => { i.Sprite = new Sprite("ui/pointer"); i.Color = Color.FromHex("#ffd23a"); });
@@ -124,6 +135,10 @@ public static class TutorialBuilder
             p._startText = start;
             p._textInPosition = near;
             p._hideIfNear = false;
+            p._leftMargin = ArrowLeftMargin;
+            p._edgeMargin = ArrowEdgeMargin;
+            p._topStrip = ArrowTopStrip;
+            p._tipGap = ArrowTipGap;
         });
         step.SetActive(false);
         return part;

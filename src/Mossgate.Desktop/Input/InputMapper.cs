@@ -15,6 +15,7 @@ public sealed class InputMapper
     /// <summary>Feeds this frame's input to the game; with <paramref name="suspended"/> (paused) everything reads as released.</summary>
     public void Feed(InputSystem input, bool suspended)
     {
+        PrimaryButton.Read();
         var pointer = ReadPointer();
         Feed(input, pointer with { Focused = pointer.Focused && !suspended }, suspended ? Vector2.Zero : Steering());
     }
@@ -23,6 +24,8 @@ public sealed class InputMapper
     public static void Feed(InputSystem input, PointerReading pointer, Vector2 steering)
     {
         input.HasFocus = pointer.Focused;
+        // A tap is a press the game is told of and then its release, before the same frame.
+        if (pointer.Tapped && !pointer.Held) input.SetPointer(true, pointer.Position);
         input.SetPointer(pointer.Held, pointer.Position);
         input.SetSteering(steering);
     }
@@ -38,7 +41,7 @@ public sealed class InputMapper
             return new PointerReading(focused, true, new Vector2(t.X, height - t.Y));
         }
         var p = Raylib.GetMousePosition();
-        return new PointerReading(focused, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(p.X, height - p.Y));
+        return new PointerReading(focused, Raylib.IsMouseButtonDown(MouseButton.Left), new Vector2(p.X, height - p.Y), PrimaryButton.Tapped);
     }
 
     static readonly KeyboardKey[] s_steeringKeys =

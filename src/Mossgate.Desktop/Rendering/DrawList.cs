@@ -4,8 +4,11 @@ using EngineMaterial = Mossgate.Engine.Rendering.Material;
 
 namespace Mossgate.Desktop.Rendering;
 
-/// <summary>One mesh to draw: its Raylib-space world matrix (row-vector layout), its look and the box around it.</summary>
-public readonly record struct DrawItem(Mesh Mesh, Matrix4x4 World, EngineMaterial Material, Aabb Bounds, bool CastsShadows);
+/// <summary>
+/// One mesh to draw: its Raylib-space world matrix (row-vector layout), its look, the box around it, and
+/// how much of it shows (below 1 for a wall faded to let the camera see what it hides).
+/// </summary>
+public readonly record struct DrawItem(Mesh Mesh, Matrix4x4 World, EngineMaterial Material, Aabb Bounds, bool CastsShadows, float Opacity = 1f);
 
 /// <summary>A frame's draws in the order of a sort key; its arrays grow with the scene and are kept.</summary>
 public sealed class DrawList

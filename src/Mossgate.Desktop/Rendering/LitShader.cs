@@ -9,6 +9,15 @@ public sealed class LitShader : IDisposable
     /// <summary>How many point lights light one draw: the nearest ones, as the shader loops over each for every pixel.</summary>
     public const int MaxPointLights = 4;
 
+    /// <summary>
+    /// How many foremost lights (the character's lantern) light a draw on top of those, so that one
+    /// passing by never puts out a lamp that lights the same draw.
+    /// </summary>
+    public const int MaxForemostLights = 1;
+
+    /// <summary>The most point lights one draw is lit by.</summary>
+    public const int PointSlots = MaxPointLights + MaxForemostLights;
+
     // Compiled with the same defines as the fragment shader: every value handed on to the pixels is set
     // up for every triangle, so each variant hands on only what its pixels read.
     const string VertexSource = """
@@ -72,9 +81,9 @@ public sealed class LitShader : IDisposable
         uniform float fogScale;
         uniform float fogOffset;
         uniform int pointCount;
-        uniform vec3 pointPosition[4];
-        uniform vec3 pointColor[4];
-        uniform float pointInvRange[4];
+        uniform vec3 pointPosition[POINT_SLOTS];
+        uniform vec3 pointColor[POINT_SLOTS];
+        uniform float pointInvRange[POINT_SLOTS];
         out vec4 finalColor;
         void main()
         {
@@ -120,9 +129,9 @@ public sealed class LitShader : IDisposable
         """;
 
     readonly Program[] _programs = new Program[4];
-    readonly Vector3[] _pointPositions = new Vector3[MaxPointLights];
-    readonly Vector3[] _pointColors = new Vector3[MaxPointLights];
-    readonly float[] _pointRanges = new float[MaxPointLights];
+    readonly Vector3[] _pointPositions = new Vector3[PointSlots];
+    readonly Vector3[] _pointColors = new Vector3[PointSlots];
+    readonly float[] _pointRanges = new float[PointSlots];
     bool _shadows;
 
     public LitShader()
@@ -130,7 +139,7 @@ public sealed class LitShader : IDisposable
         for (int i = 0; i < _programs.Length; i++)
         {
             bool picture = (i & 1) != 0, shadows = (i & 2) != 0;
-            var defines = "#version 330\n" + (picture ? "#define PICTURE\n" : "") + (shadows ? "#define SHADOWS\n" : "");
+            var defines = "#version 330\n#define POINT_SLOTS " + PointSlots + "\n" + (picture ? "#define PICTURE\n" : "") + (shadows ? "#define SHADOWS\n" : "");
             _programs[i] = new Program(Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource));
         }
     }

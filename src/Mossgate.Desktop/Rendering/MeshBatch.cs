@@ -1,3 +1,4 @@
+using Mossgate.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Mossgate.Engine.Color;
 using EngineMaterial = Mossgate.Engine.Rendering.Material;
@@ -15,9 +16,10 @@ public sealed class MeshBatch : IDisposable
     readonly List<BatchPart> _parts = [];
     readonly List<BakedMesh> _meshes = [];
 
-    public MeshBatch(EngineMaterial material, bool castsShadows, int regionX, int regionZ, bool isStatic = false)
+    public MeshBatch(EngineMaterial material, bool castsShadows, int regionX, int regionZ, bool isStatic = false, SeeThroughWall? wall = null)
     {
         IsStatic = isStatic;
+        Wall = wall;
         Material = material;
         CastsShadows = castsShadows;
         RegionX = regionX;
@@ -27,6 +29,9 @@ public sealed class MeshBatch : IDisposable
     public EngineMaterial Material { get; }
 
     public bool CastsShadows { get; }
+
+    /// <summary>The see-through wall whose parts it holds, if it holds one's.</summary>
+    public SeeThroughWall? Wall { get; }
 
     /// <summary>Whether its parts are still scenery.</summary>
     public bool IsStatic { get; }

@@ -17,7 +17,8 @@ public sealed class MeshBatches : IDisposable
     /// <summary>The side of a region, in world units.</summary>
     public const float RegionSize = 16f;
 
-    readonly record struct Key(EngineMaterial Material, bool CastsShadows, bool Static, int X, int Z);
+    // A see-through wall gets batches of its own, so that it can be faded without touching its neighbours.
+    readonly record struct Key(EngineMaterial Material, bool CastsShadows, bool Static, int X, int Z, SeeThroughWall? Wall);
 
     /// <summary>
     /// The look of batches that merge plain materials: white, so that each part's colour, carried in
@@ -119,10 +120,11 @@ public sealed class MeshBatches : IDisposable
             var (x, z) = RegionOf(part);
             bool plain = material.Picture is null && material.Emission == Mossgate.Engine.Color.Black;
             // What moves casts its shadow through the moving casters, merged apart from the batches.
-            var key = new Key(plain ? VertexColours : material, part.CastsShadows && part.Static, part.Static, x, z);
+            var wall = part.Renderer.GetComponentInParent<SeeThroughWall>();
+            var key = new Key(plain ? VertexColours : material, part.CastsShadows && part.Static, part.Static, x, z, wall);
             if (!_byKey.TryGetValue(key, out target))
             {
-                target = new MeshBatch(key.Material, key.CastsShadows, key.X, key.Z, part.Static);
+                target = new MeshBatch(key.Material, key.CastsShadows, key.X, key.Z, part.Static, wall);
                 _byKey.Add(key, target);
                 _batches.Add(target);
             }

@@ -8,22 +8,27 @@ namespace Mossgate.Desktop.Rendering;
 /// </summary>
 public sealed class PointLightSet
 {
-    /// <summary>How many point lights a scene may hold; each draw takes at most <see cref="LitShader.MaxPointLights"/> of them.</summary>
+    /// <summary>How many point lights a scene may hold; each draw takes at most <see cref="LitShader.PointSlots"/> of them.</summary>
     public const int Capacity = 32;
 
     readonly Vector3[] _positions = new Vector3[Capacity];
     readonly Vector3[] _colors = new Vector3[Capacity];
     readonly float[] _ranges = new float[Capacity];
     readonly bool[] _visible = new bool[Capacity];
+    readonly bool[] _foremost = new bool[Capacity];
 
     public int Count { get; private set; }
 
     public void Clear() => Count = 0;
 
-    /// <summary>Adds a light; those past <see cref="Capacity"/> are left out.</summary>
-    public void Add(Vector3 position, Vector3 color, float range)
+    /// <summary>
+    /// Adds a light; those past <see cref="Capacity"/> are left out. A <paramref name="foremost"/> light
+    /// lights the draws it reaches on top of the ones chosen among the others.
+    /// </summary>
+    public void Add(Vector3 position, Vector3 color, float range, bool foremost = false)
     {
         if (Count == Capacity || range <= 0f) return;
+        _foremost[Count] = foremost;
         _positions[Count] = position;
         _colors[Count] = color;
         _ranges[Count] = range;
@@ -45,20 +50,30 @@ public sealed class PointLightSet
     }
 
     /// <summary>
-    /// One bit per light, in the order added, for at most <see cref="LitShader.MaxPointLights"/> of the
-    /// visible lights whose range reaches <paramref name="bounds"/>: those nearest to it for their range.
+    /// One bit per light, in the order added, for the visible lights whose range reaches
+    /// <paramref name="bounds"/>: at most <see cref="LitShader.MaxPointLights"/> of the others, those
+    /// nearest to it for their range, and besides them at most <see cref="LitShader.MaxForemostLights"/>
+    /// foremost ones.
     /// </summary>
     public uint Reaching(in Aabb bounds)
     {
         Span<int> chosen = stackalloc int[LitShader.MaxPointLights];
         Span<float> closeness = stackalloc float[LitShader.MaxPointLights];
-        int taken = 0;
+        int taken = 0, foremost = 0;
+        uint mask = 0;
         for (int i = 0; i < Count; i++)
         {
             if (!_visible[i]) continue;
             float r2 = _ranges[i] * _ranges[i];
             float d2 = bounds.DistanceSquared(_positions[i]);
             if (d2 >= r2) continue;
+            if (_foremost[i])
+            {
+                if (foremost == LitShader.MaxForemostLights) continue;
+                foremost++;
+                mask |= 1u << i;
+                continue;
+            }
             // How far into its range the box lies: 0 at the light, 1 at the edge of its reach.
             float near = d2 / r2;
             int at = taken;
@@ -73,7 +88,6 @@ public sealed class PointLightSet
             closeness[at] = near;
             if (taken < LitShader.MaxPointLights) taken++;
         }
-        uint mask = 0;
         for (int k = 0; k < taken; k++) mask |= 1u << chosen[k];
         return mask;
     }

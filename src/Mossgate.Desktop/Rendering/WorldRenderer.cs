@@ -31,6 +31,7 @@ public sealed class WorldRenderer : IDisposable
     readonly DrawList _opaque = new();
     readonly DrawList _translucent = new();
     readonly MeshBatches _batches = new();
+    readonly WallFade _wallFade = new();
     readonly MovingCasters _movingCasters = new();
     readonly List<BatchPart> _movingParts = [];
     readonly MeshBuilder _builder = new();
@@ -103,6 +104,7 @@ public sealed class WorldRenderer : IDisposable
             var eye = SpaceConversion.ToRaylib(t.Position);
             view = new Camera3D(eye, eye + SpaceConversion.ToRaylib(t.Forward), SpaceConversion.ToRaylib(t.Up),
                 camera.FieldOfView, CameraProjection.Perspective);
+            _wallFade.Update(t.Position, registry.SeeThroughWalls, registry.KeptInSight, world.Time.UnscaledDeltaTime);
             DrawShadows(t.Position, t.Forward, width, height);
             PassTimes.End(PassTimes.Shadows);
             var fog = env is { Enabled: true, FogEnabled: true } ? env.FogColor : sky;
@@ -181,7 +183,7 @@ public sealed class WorldRenderer : IDisposable
             {
                 var baked = batch.Meshes[j];
                 if (frustum.Intersects(baked.Bounds))
-                    AddVisible(new DrawItem(baked.Mesh, Matrix4x4.Identity, batch.Material, baked.Bounds, batch.CastsShadows), eye, fromAbove);
+                    AddVisible(new DrawItem(baked.Mesh, Matrix4x4.Identity, batch.Material, baked.Bounds, batch.CastsShadows, _wallFade.Opacity(batch.Wall)), eye, fromAbove);
             }
         }
         for (int i = 0; i < _singles.Count; i++)
@@ -193,7 +195,7 @@ public sealed class WorldRenderer : IDisposable
     void AddVisible(in DrawItem item, Vector3 eye, bool fromAbove)
     {
         float distance = item.Bounds.DistanceSquared(eye);
-        if (item.Material.Color.A < 1f) _translucent.Add(item, -distance);
+        if (item.Material.Color.A * item.Opacity < 1f) _translucent.Add(item, -distance);
         else _opaque.Add(item, fromAbove ? -item.Bounds.Max.Y : distance);
     }
 
@@ -248,7 +250,7 @@ public sealed class WorldRenderer : IDisposable
             }
             else if (l.Kind == LightKind.Point && l.Intensity > 0f)
             {
-                _points.Add(SpaceConversion.ToRaylib(l.Transform.Position), c, l.Range);
+                _points.Add(SpaceConversion.ToRaylib(l.Transform.Position), c, l.Range, l.Foremost);
             }
         }
         var ambient = env is { Enabled: true } ? env.AmbientColor * env.AmbientIntensity : new EngineColor(0.45f, 0.48f, 0.55f);
@@ -321,7 +323,8 @@ public sealed class WorldRenderer : IDisposable
     void DrawLit(in DrawItem item)
     {
         var material = item.Material;
-        SetColor(material.Color);
+        var color = material.Color;
+        SetColor(new EngineColor(color.R, color.G, color.B, color.A * item.Opacity));
         bool picture = material.Picture is { } p && _pictures.TryGet(p.Key, out var texture) && SetAlbedoTexture(texture);
         var e = material.Emission;
         _material.Shader = _shader.For(picture);

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using System.Text;
+using Mossgate.Engine.Diagnostics;
 
 namespace Mossgate.Engine;
 
@@ -29,18 +30,43 @@ public sealed class DataFolderLock : IDisposable
 
     /// <summary>Locks <paramref name="folder"/> (which must exist); null when another process holds it.</summary>
     /// <exception cref="IOException">The folder cannot be opened to lock it.</exception>
-    public static DataFolderLock? TryAcquire(string folder)
+    public static DataFolderLock? TryAcquire(string folder) => OperatingSystem.IsLinux() ? LockFolder(folder) : LockWithFile(folder);
+
+    /// <summary>
+    /// Where the folder itself cannot be locked, a file in it that nobody else may open serves; it is left
+    /// in place between runs. It is opened for reading, so a folder that cannot be written is locked as
+    /// well; one that holds no lock file and cannot take one can be changed by no game, so it needs none.
+    /// </summary>
+    internal static DataFolderLock? LockWithFile(string folder)
     {
-        if (OperatingSystem.IsLinux()) return LockFolder(folder);
-        // Elsewhere a file nobody else may open serves; the file is left in place between runs.
+        var path = Path.Combine(folder, LockFileName);
         try
         {
-            var file = new FileStream(Path.Combine(folder, LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // A folder the game may not look into would pass for an empty one below.
+            using (var entries = Directory.EnumerateFileSystemEntries(folder).GetEnumerator()) entries.MoveNext();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"the data folder {folder} cannot be opened: {FileFault.Reason(ex, folder, isFolder: true)}", ex);
+        }
+        try
+        {
+            var file = File.Exists(path)
+                ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None)
+                : new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(-1, file);
         }
-        catch (IOException) when (File.Exists(Path.Combine(folder, LockFileName)))
+        catch (UnauthorizedAccessException ex) when (File.Exists(path))
         {
-            return null;
+            throw new IOException($"the data folder {folder} cannot be locked: {FileFault.Reason(ex, path)}", ex);
+        }
+        catch (IOException) when (File.Exists(path))
+        {
+            return null; // held by another game, or made by one that started at the same moment
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new DataFolderLock(-1, null);
         }
     }
 
@@ -48,13 +74,15 @@ public sealed class DataFolderLock : IDisposable
     static DataFolderLock? LockFolder(string folder)
     {
         int fd = open(Encoding.UTF8.GetBytes(folder + "\0"), ReadOnly | CloseOnExec);
-        if (fd < 0) throw new IOException($"could not open the data folder {folder} to lock it (errno {Marshal.GetLastPInvokeError()})");
+        if (fd < 0) throw new IOException($"the data folder {folder} cannot be opened: {Reason(Marshal.GetLastPInvokeError())}");
         if (flock(fd, Exclusive | NoWait) == 0) return new DataFolderLock(fd, null);
         int error = Marshal.GetLastPInvokeError();
         _ = close(fd);
         if (error == WouldBlock) return null;
-        throw new IOException($"could not lock the data folder {folder} (errno {error})");
+        throw new IOException($"the data folder {folder} cannot be locked: {Reason(error)}");
     }
+
+    static string Reason(int error) => FileFault.ForCode(error) ?? "the system refused it";
 
     public void Dispose()
     {

@@ -80,7 +80,8 @@ public sealed class FloatingJoystick : Component
         _refreshedFrame = frame;
 
         var input = world.Input;
-        if (input.PointerPressed && !input.PointerTakenByUi)
+        // A tap, over before the frame, leaves no stick behind.
+        if (input.PointerPressed && input.PointerHeld && !input.PointerTakenByUi)
         {
             _visible = true;
             _center = input.PointerPosition;

@@ -5,12 +5,15 @@ namespace Mossgate.Engine.Input;
 /// <summary>
 /// The player's input for the frame. The host feeds the raw state before each frame (the primary
 /// pointer, the steering vector of keys or a stick, and window focus); at the start of the frame it
-/// is latched, so every component sees the same pointer edges and steering all frame long.
-/// Pointer positions are in screen pixels with the origin at the bottom left.
+/// is latched, so every component sees the same pointer edges and steering all frame long. A press
+/// fed and let go again before the frame starts (a tap quicker than a frame) is not lost: that frame
+/// sees the pointer pressed and released at once. Pointer positions are in screen pixels with the
+/// origin at the bottom left.
 /// </summary>
 public sealed class InputSystem : WorldSystem
 {
     bool _rawHeld;
+    bool _rawWentDown;
     Vector2 _rawPosition;
     Vector2 _rawSteering;
     bool _hasFocus = true;
@@ -39,15 +42,20 @@ public sealed class InputSystem : WorldSystem
             _hasFocus = value;
             if (value) return;
             _rawHeld = false;
+            _rawWentDown = false;
             _rawSteering = Vector2.Zero;
             // The click that brings the window back must not land as a press in the game.
             _waitForPointerUp = true;
         }
     }
 
-    /// <summary>Host feed: whether the primary pointer (left mouse button or a touch) is down, and where it is.</summary>
+    /// <summary>
+    /// Host feed: whether the primary pointer (left mouse button or a touch) is down, and where it is.
+    /// It may be fed more than once between frames; a press among the feeds counts even when the last says up.
+    /// </summary>
     public void SetPointer(bool held, Vector2 position)
     {
+        if (held && !_rawHeld) _rawWentDown = true;
         _rawHeld = held;
         _rawPosition = position;
     }
@@ -57,10 +65,10 @@ public sealed class InputSystem : WorldSystem
 
     public bool PointerHeld { get; private set; }
 
-    /// <summary>The pointer went down this frame.</summary>
+    /// <summary>The pointer went down this frame; with <see cref="PointerHeld"/> false it also came up again (a tap).</summary>
     public bool PointerPressed { get; private set; }
 
-    /// <summary>The pointer came up this frame (or focus was lost while it was down).</summary>
+    /// <summary>The pointer came up this frame (or focus was lost while it was down); with <see cref="PointerPressed"/> a new press followed or the press was a tap.</summary>
     public bool PointerReleased { get; private set; }
 
     public Vector2 PointerPosition { get; private set; }
@@ -84,13 +92,18 @@ public sealed class InputSystem : WorldSystem
         _wasTouched = IsTouched;
 
         bool held = _rawHeld && _hasFocus;
+        bool wentDown = _rawWentDown && _hasFocus;
+        _rawWentDown = false;
         if (_waitForPointerUp)
         {
             if (_hasFocus && !_rawHeld) _waitForPointerUp = false;
             held = false;
+            wentDown = false;
         }
-        PointerPressed = held && !PointerHeld;
-        PointerReleased = !held && PointerHeld;
+        bool wasHeld = PointerHeld;
+        PointerPressed = wentDown || (held && !wasHeld);
+        // A press that went down since the last frame ended the one held before it.
+        PointerReleased = wasHeld ? !held || wentDown : wentDown && !held;
         PointerHeld = held;
         PointerPosition = _rawPosition;
         // A taken press stays taken through its release frame, so nothing reacts to its end.

@@ -91,7 +91,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         {
             TryDelete(TempPath);
             // One line per spell of failures; the autosave retries every second.
-            if (!_failing) Log.Error($"Could not save preferences to {WritePath}: {ex.Message}; the last saved file is kept and saving is retried");
+            if (!_failing) Log.Error($"Could not save preferences to {WritePath} ({FileFault.Reason(ex, WritePath)}); the last saved file is kept and saving is retried");
             _failing = true;
             return false;
         }
@@ -173,7 +173,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new IOException($"cannot read the saved progress {FilePath}: {ex.Message}; nothing was moved or reset", ex);
+            throw new IOException($"cannot read the saved progress {FilePath}: {FileFault.Reason(ex, FilePath)}; nothing was moved or reset", ex);
         }
     }
 
@@ -185,7 +185,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         try
         {
             // A link is moved as the link, leaving what it leads to alone.
-            if (Directory.Exists(FilePath) && new DirectoryInfo(FilePath).LinkTarget is null) Directory.Move(FilePath, Path.Combine(Folder, name));
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, Path.Combine(Folder, name));
             else File.Move(FilePath, Path.Combine(Folder, name), overwrite: false);
             WritePath = FilePath;
             TempPath = Path.Combine(Folder, TempFileName);
@@ -194,7 +194,7 @@ public sealed class FilePreferenceStore : PreferenceStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             _diskDisabled = true;
-            Log.Error($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({ex.Message}); started with empty preferences that will not be saved");
+            Log.Error($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({FileFault.Reason(ex, FilePath)}); started with empty preferences that will not be saved");
         }
     }
 

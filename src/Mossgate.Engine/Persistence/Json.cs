@@ -24,16 +24,18 @@ public static class Json
     }
 
     /// <param name="nullsAllowed">Whether texts, lists and records inside may be null.</param>
+    /// <param name="unknownMembersRefused">Whether a member that no field of its record takes is an error rather than ignored.</param>
     /// <exception cref="JsonFormatException">The text is not JSON, or does not fit <typeparamref name="T"/>.</exception>
-    public static T Deserialize<T>(string text, bool nullsAllowed = true) => (T)Deserialize(text, typeof(T), nullsAllowed);
+    public static T Deserialize<T>(string text, bool nullsAllowed = true, bool unknownMembersRefused = false) =>
+        (T)Deserialize(text, typeof(T), nullsAllowed, unknownMembersRefused);
 
-    /// <inheritdoc cref="Deserialize{T}(string, bool)"/>
-    public static object Deserialize(string text, Type type, bool nullsAllowed = true)
+    /// <inheritdoc cref="Deserialize{T}(string, bool, bool)"/>
+    public static object Deserialize(string text, Type type, bool nullsAllowed = true, bool unknownMembersRefused = false)
     {
         ArgumentNullException.ThrowIfNull(type);
         using var document = JsonText.Parse(text);
         var root = document.RootElement;
         if (root.ValueKind == JsonValueKind.Null) throw new JsonFormatException("", $"the text holds null, not a {type.Name}");
-        return new JsonRecordReader(nullsAllowed).ReadRoot(root, type)!;
+        return new JsonRecordReader(nullsAllowed, unknownMembersRefused).ReadRoot(root, type)!;
     }
 }

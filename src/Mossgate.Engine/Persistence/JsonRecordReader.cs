@@ -8,15 +8,17 @@ namespace Mossgate.Engine.Persistence;
 
 /// <summary>
 /// Builds a new record from a parsed JSON value: every persisted field must be present with a value
-/// of its type; members the record does not have are ignored.
+/// of its type; members the record does not have are ignored, or refused when asked.
 /// </summary>
 internal sealed class JsonRecordReader
 {
     readonly bool _nullsAllowed;
+    readonly bool _unknownMembersRefused;
 
-    public JsonRecordReader(bool nullsAllowed)
+    public JsonRecordReader(bool nullsAllowed, bool unknownMembersRefused = false)
     {
         _nullsAllowed = nullsAllowed;
+        _unknownMembersRefused = unknownMembersRefused;
     }
 
     /// <summary>Reads the document's top value; that may be an asset (a tuning table) built from its fields.</summary>
@@ -105,7 +107,25 @@ internal sealed class JsonRecordReader
             if (!node.TryGetProperty(field.Name, out var member)) throw new JsonFormatException(fieldPath, "is missing");
             field.SetValue(record, Read(member, field.FieldType, fieldPath));
         }
+        if (_unknownMembersRefused) RefuseUnknownMembers(node, type, path);
         return record;
+    }
+
+    // A key no field takes (a misspelling beside the right name, a field of another record) would otherwise go unnoticed.
+    static void RefuseUnknownMembers(JsonElement node, Type type, string path)
+    {
+        var fields = FieldPlan.For(type);
+        foreach (var member in node.EnumerateObject())
+        {
+            bool known = false;
+            foreach (var field in fields) known |= field.Name == member.Name;
+            if (!known)
+            {
+                var names = new List<string>(fields.Count);
+                foreach (var field in fields) names.Add(field.Name);
+                throw new JsonFormatException(JsonRecordWriter.Join(path, member.Name), $"is not a field of {type.Name} (its fields are {string.Join(", ", names)})");
+            }
+        }
     }
 
     static object Create(Type type, string path)

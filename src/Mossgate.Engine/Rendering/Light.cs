@@ -22,4 +22,10 @@ public sealed class Light : Component
     public float Range = 10f;
 
     public bool CastsShadows;
+
+    /// <summary>
+    /// A point light that lights what it reaches on top of the lamps the renderer picks for it: a draw
+    /// takes only a few lamps, and a big one (the island's ground) is reached by many.
+    /// </summary>
+    public bool Foremost;
 }

@@ -10,6 +10,8 @@ public sealed class RenderRegistry : WorldSystem
     readonly List<HighlightEffect> _highlights = [];
     readonly List<SceneEnvironment> _environments = [];
     readonly List<PostProcessVolume> _volumes = [];
+    readonly List<SeeThroughWall> _walls = [];
+    readonly List<KeptInSight> _keptInSight = [];
 
     /// <summary>The world's registry, added on first use.</summary>
     public static RenderRegistry Of(World world) => world.GetSystem<RenderRegistry>() ?? world.AddSystem(new RenderRegistry());
@@ -18,6 +20,12 @@ public sealed class RenderRegistry : WorldSystem
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
 
     public IReadOnlyList<HighlightEffect> Highlights => _highlights;
+
+    /// <summary>The walls that fade while they hide something kept in sight.</summary>
+    public IReadOnlyList<SeeThroughWall> SeeThroughWalls => _walls;
+
+    /// <summary>What the camera must not lose behind a see-through wall.</summary>
+    public IReadOnlyList<KeptInSight> KeptInSight => _keptInSight;
 
     /// <summary>The first enabled environment, if any.</summary>
     public SceneEnvironment? Environment => _environments.Count > 0 ? _environments[0] : null;
@@ -34,6 +42,14 @@ public sealed class RenderRegistry : WorldSystem
     internal void Add(HighlightEffect h) => _highlights.Add(h);
 
     internal void Remove(HighlightEffect h) => RemoveSame(_highlights, h);
+
+    internal void Add(SeeThroughWall w) => _walls.Add(w);
+
+    internal void Remove(SeeThroughWall w) => RemoveSame(_walls, w);
+
+    internal void Add(KeptInSight k) => _keptInSight.Add(k);
+
+    internal void Remove(KeptInSight k) => RemoveSame(_keptInSight, k);
 
     internal void Add(SceneEnvironment e) => _environments.Add(e);
 

@@ -121,28 +121,29 @@ public sealed class UiSystem : WorldSystem
     void RoutePointer()
     {
         var input = World.Input;
-        if (input.PointerPressed)
+        if (_captured is { } captured)
         {
-            _captured = null;
-            var hit = HitTest(input.PointerPosition);
-            if (hit is null) return;
-            _captured = hit;
-            input.PointerTakenByUi = true;
-            Deliver(hit, PointerPhase.Down, input.PointerPosition);
-            return;
+            if (input.PointerHeld && !input.PointerReleased)
+            {
+                Deliver(captured, PointerPhase.Drag, input.PointerPosition);
+            }
+            else
+            {
+                _captured = null;
+                Deliver(captured, PointerPhase.Up, input.PointerPosition);
+            }
         }
-
-        var captured = _captured;
-        if (captured is null) return;
-        if (input.PointerHeld)
-        {
-            Deliver(captured, PointerPhase.Drag, input.PointerPosition);
-        }
-        else
-        {
-            _captured = null;
-            Deliver(captured, PointerPhase.Up, input.PointerPosition);
-        }
+        if (!input.PointerPressed) return;
+        var hit = HitTest(input.PointerPosition);
+        if (hit is null) return;
+        _captured = hit;
+        input.PointerTakenByUi = true;
+        Deliver(hit, PointerPhase.Down, input.PointerPosition);
+        // A tap: the press came up again before the frame, so the widget has its whole click now,
+        // unless the press itself took the widget away.
+        if (input.PointerHeld || !ReferenceEquals(_captured, hit)) return;
+        _captured = null;
+        Deliver(hit, PointerPhase.Up, input.PointerPosition);
     }
 
     /// <summary>The topmost interactable widget of a screen overlay under the point.</summary>

@@ -97,14 +97,14 @@ public class BaseEnemy : Component, IShelterAI
     public void TakeDamage(int damageValue)
     {
         OnTakeDamage?.Invoke(damageValue);
-        onAnyTakeDamage?.Invoke(this);
+        OnAnyTakeDamage?.Invoke(this);
     }
 
     /// <summary>Raised by every blow any enemy takes, for those who follow the fights as a whole (their sounds).</summary>
-    public static event Action<BaseEnemy>? onAnyTakeDamage;
+    public static event Action<BaseEnemy>? OnAnyTakeDamage;
 
     /// <summary>Forgets the listeners of every enemy's blows; for tests only, which share this process-wide state.</summary>
-    static BaseEnemy() => StaticState.Join(() => onAnyTakeDamage = null);
+    static BaseEnemy() => StaticState.Join(() => OnAnyTakeDamage = null);
 
     /// <summary>Tells the listeners that the enemy died; the death state calls it.</summary>
     protected internal void RaiseDied() => onDied?.Invoke();

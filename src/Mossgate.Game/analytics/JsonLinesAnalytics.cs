@@ -10,7 +10,8 @@ namespace Mossgate.Publisher;
 /// The analytics service kept on this machine: every call becomes one JSON line (time, level, event,
 /// value) appended to a file. The game's thread only queues the call; a background writer appends
 /// it, so a slow or failing disk never holds up a frame. A write that fails is logged once and the
-/// report is dropped; later reports try again.
+/// report is dropped; later reports try again. The file is kept under <see cref="BoundedFile.MaxBytes"/>,
+/// the reports before kept once as <c>analytics.jsonl.1</c>.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsManager, IDisposable
 {
@@ -107,11 +108,14 @@ public sealed class JsonLinesAnalytics : IAnalyticsManager, IDisposable
         buffer.Write("\n"u8);
     }
 
-    // Opened for each batch, so a file that was moved, or a disk that was freed, is picked up again.
+    // Opened for each batch, so a file that was moved, or a disk that was freed, is picked up again. A
+    // batch that would take the file past its bound starts a new one, the old kept once as ".1".
     void Append(ReadOnlySpan<byte> lines)
     {
         try
         {
+            var existing = new FileInfo(FilePath);
+            if (existing.Exists) BoundedFile.MakeRoom(FilePath, existing.Length, lines.Length);
             using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file.Write(lines);
         }
@@ -119,7 +123,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsManager, IDisposable
         {
             if (_failureLogged) return;
             _failureLogged = true;
-            Log.Error($"could not write the analytics reports to {FilePath}: {ex.Message}; the game goes on without them");
+            Log.Error($"could not write the analytics reports to {FilePath} ({FileFault.Reason(ex, FilePath)}); the game goes on without them");
         }
     }
 }

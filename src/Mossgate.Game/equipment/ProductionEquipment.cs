@@ -59,6 +59,7 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
         InitBoxPointQueue();
         OnDrop(null);
         if (_equipmentInfoCanvas != null) _equipmentInfoCanvas.Init(Produced);
+        ShowLevelOnLabel();
     }
 
     protected override void OnDisabled() => this.Unsubscribe(DropEvent, _onDrop);
@@ -74,6 +75,13 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
         _maxCountBox = Level != 0 ? (int)Level : 1;
         for (int i = 0; i < Level; i++)
             if (i < _dataForWorkers.Count) RequestWorker();
+        ShowLevelOnLabel();
+    }
+
+    // The label prices a box as the computer will: by the level the machine gives its boxes.
+    void ShowLevelOnLabel()
+    {
+        if (_equipmentInfoCanvas != null) _equipmentInfoCanvas.SetLevel((int)Level);
     }
 
     public override void СheckingNeedWorkers() => CheckWorkersCount();
@@ -88,6 +96,7 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
     public override void SetLevel(uint levelValue)
     {
         Level = levelValue - 1;
+        ShowLevelOnLabel();
         _maxCountBox = Level != 0 ? (int)Level : 1;
         if (_maxCountBox >= _boxPoints.Length)
         {

@@ -1,12 +1,14 @@
 using Mossgate.Engine;
 using Mossgate.Equipment;
-using Mossgate.Resources;
+using Mossgate.UI;
 
 namespace Mossgate;
 
 /// <summary>
-/// Once the computer is in play, shows a pointer to it whenever the player picks up something to
-/// sell, and hides it as things are sold: one pointer for everything, or one per group of kinds.
+/// Once the computer is in play, shows a pointer to it while the character carries something to
+/// sell: one pointer for everything, or one per group of kinds. Money coming in (a reward, a sale) is
+/// nothing to carry, so it shows nothing. The pointer gives way to the tutorial's own arrow while the
+/// tutorial runs, and to the win window.
 /// </summary>
 public sealed class ResourceSellPointerManager : Component
 {
@@ -14,7 +16,11 @@ public sealed class ResourceSellPointerManager : Component
     [Serialize] internal bool _showCustom;
     [Serialize] internal ResourceSellUIPointer? _arrow;
 
-    [Inject] internal ShelterView _shelter = null!;
+    /// <summary>Set in the scene: the tutorial, whose arrow is the one shown while it runs.</summary>
+    [Serialize] internal Tutor? _tutor;
+
+    /// <summary>Set in the scene: the window manager, so nothing points over the win window.</summary>
+    [Serialize] internal UIManager? _uIManager;
 
     internal readonly List<ResourceSellUIPointer> _pointerList = [];
     SuperComputer? _superComputer;
@@ -31,10 +37,8 @@ public sealed class ResourceSellPointerManager : Component
     protected override void OnDisabled()
     {
         this.Unsubscribe(eEventType.SuperPCBuyed, OnSuperPCBuyed);
-        this.Unsubscribe(eEventType.PlayerTakeResourcesBox, OnPlayerTakeResourcesBox);
-        this.Unsubscribe(eEventType.PlayerSaleAllResourcesBox, OnPlayerSaleAllResourcesBox);
-        this.Unsubscribe(eEventType.ResourcesSaled, OnResourcesSaled);
-        this.Unsubscribe(eEventType.ResourcesMined, OnResourcesMined);
+        this.Unsubscribe(eEventType.PlayerTakeResourcesBox, OnHandsChanged);
+        this.Unsubscribe(eEventType.PlayerSaleAllResourcesBox, OnHandsChanged);
         _subscribed = false;
     }
 
@@ -52,6 +56,7 @@ public sealed class ResourceSellPointerManager : Component
     {
         _superComputer = World.FindObjectOfType<SuperComputer>();
         Subscribe();
+        Refresh();
     }
 
     void Subscribe()
@@ -59,58 +64,53 @@ public sealed class ResourceSellPointerManager : Component
         // The computer announces itself once; a second announcement must not double the handlers.
         if (_subscribed) return;
         _subscribed = true;
-        this.Subscribe(eEventType.PlayerTakeResourcesBox, OnPlayerTakeResourcesBox);
-        this.Subscribe(eEventType.PlayerSaleAllResourcesBox, OnPlayerSaleAllResourcesBox);
-        this.Subscribe(eEventType.ResourcesSaled, OnResourcesSaled);
-        this.Subscribe(eEventType.ResourcesMined, OnResourcesMined);
+        this.Subscribe(eEventType.PlayerTakeResourcesBox, OnHandsChanged);
+        this.Subscribe(eEventType.PlayerSaleAllResourcesBox, OnHandsChanged);
     }
 
-    public void OnPlayerTakeResourcesBox(object? payload) => TryToShowPointer(((BaseResourcesBox)payload!).Resources.ResourcesName);
+    // A pick-up or the last box of a kind leaving for the computer changes what is carried this very frame.
+    void OnHandsChanged(object? payload) => Refresh();
 
-    public void OnResourcesMined(object? payload)
+    // The tutorial ending, the win window and a new character change nothing on the bus, so the
+    // pointers follow them from frame to frame.
+    protected override void OnUpdate()
     {
-        var mined = (WorldResources)payload!;
-        if (mined.AmountResources > 0) TryToShowPointer(mined.ResourcesName);
+        if (_subscribed) Refresh();
     }
 
-    public void OnResourcesSaled(object? payload)
+    /// <summary>Shows each pointer exactly while the hands hold a box of its kinds and nothing else guides the player.</summary>
+    internal void Refresh()
     {
-        var sold = (WorldResources)payload!;
-        if (_shelter.StorageValue.GetResourcesAmount(sold.ResourcesName) >= 1) TryHidePointer(sold.ResourcesName);
-    }
-
-    public void OnPlayerSaleAllResourcesBox(object? payload) => TryHidePointer((eResourcesName)payload!);
-
-    void TryToShowPointer(eResourcesName resourcesName)
-    {
-        if (_showCustom)
-        {
-            var pointer = PointerFor(resourcesName);
-            if (pointer == null || pointer.isActive || _superComputer == null) return;
-            pointer.Init(_superComputer.Point);
-            pointer.Show();
-            return;
-        }
-        if (_superComputer == null || _arrow == null) return;
-        _arrow.Init(_superComputer.Point);
-        _arrow.Show();
-    }
-
-    void TryHidePointer(eResourcesName resourcesName)
-    {
+        var player = PlayerReferences.CurrentPlayer;
+        var hands = player != null ? player._loadOfHands : null;
+        bool guide = _superComputer != null && !GivesWay();
         if (!_showCustom)
         {
-            if (_arrow != null) _arrow.Hide();
+            if (_arrow != null) Set(_arrow, guide && hands != null && hands.Boxes.Count > 0);
             return;
         }
-        var pointer = PointerFor(resourcesName);
-        if (pointer != null) pointer.Hide();
+        foreach (var pointer in _pointerList) Set(pointer, guide && hands != null && Carries(hands, pointer));
     }
 
-    ResourceSellUIPointer? PointerFor(eResourcesName kind)
+    bool GivesWay() => (_tutor != null && _tutor.IsRunning) || (_uIManager != null && _uIManager.IsShowing(eUIWindowType.inWin));
+
+    static bool Carries(LoadOfHands hands, ResourceSellUIPointer pointer)
     {
-        foreach (var pointer in _pointerList)
-            if (pointer.ResourcesName.Contains(kind)) return pointer;
-        return null;
+        var boxes = hands.Boxes;
+        for (int i = 0; i < boxes.Count; i++)
+            if (boxes[i] != null && pointer.ResourcesName.Contains(boxes[i].Resources.ResourcesName)) return true;
+        return false;
+    }
+
+    void Set(ResourceSellUIPointer pointer, bool shown)
+    {
+        if (shown == pointer.isActive) return;
+        if (!shown)
+        {
+            pointer.Hide();
+            return;
+        }
+        pointer.Init(_superComputer!.Point);
+        pointer.Show();
     }
 }

@@ -37,7 +37,7 @@ public abstract class ResourcesPoint : Component
     public Action? OnResourcesEnded;
 
     /// <summary>Raised by every hit on any point, for those who follow the island as a whole (its sounds).</summary>
-    public static event Action<ResourcesPoint>? onHit;
+    public static event Action<ResourcesPoint>? OnHit;
 
     protected Collider? triggerZone;
     internal readonly Queue<Transform> boxDropPointsQueue = new();
@@ -117,10 +117,10 @@ public abstract class ResourcesPoint : Component
     }
 
     // Raised once the hit has done its work, so a listener never sees a point halfway through one.
-    protected void AnnounceHit() => onHit?.Invoke(this);
+    protected void AnnounceHit() => OnHit?.Invoke(this);
 
     /// <summary>Forgets the listeners of every point's hits; for tests only, which share this process-wide state.</summary>
-    static ResourcesPoint() => StaticState.Join(() => onHit = null);
+    static ResourcesPoint() => StaticState.Join(() => OnHit = null);
 
     /// <summary>Moves the drop points onto anything solid below them other than the ground.</summary>
     protected void CheckHeight()

@@ -15,6 +15,9 @@ public sealed class UIManager : Component
 
     internal UIWindow? CurrentWindow => _currentWindow;
 
+    /// <summary>Whether the window shown now is of <paramref name="windowType"/>.</summary>
+    public bool IsShowing(eUIWindowType windowType) => _currentWindow != null && _currentWindow.WindowType == windowType;
+
     protected override void OnCreated() => ShowWindow(_startWindowType);
 
     public void ShowWindow(eUIWindowType windowType)

@@ -61,6 +61,9 @@ public sealed class PlayerSpawner : Component
         else
         {
             player.Transform.SetPositionAndRotation(current.Transform.Position, current.Transform.Rotation);
+            // It stands where the old one stood, so on the same side of the shelter's door: a change in the
+            // wardrobe must not leave a character inside that enemies take for one outside.
+            player.IsOutside = current.IsOutside;
             current.TransferResourcesToOtherPlayer(player);
             _previousPlayerName = current.Name;
             // The new character is current before the old one goes, so the spots it stands on know

@@ -75,8 +75,8 @@ public sealed class SoundListener : IDisposable
         EventManager.Subscribe(eEventType.MoveRewardToPlayer, _onReward);
         EventManager.Subscribe(eEventType.ChangeDaytime, _onDaytime);
         EventManager.Subscribe(eEventType.HandHaveMaxWeight, _onHandsFull);
-        ResourcesPoint.onHit += _onPointHit;
-        BaseEnemy.onAnyTakeDamage += _onEnemyHit;
+        ResourcesPoint.OnHit += _onPointHit;
+        BaseEnemy.OnAnyTakeDamage += _onEnemyHit;
     }
 
     public void Close()
@@ -94,8 +94,8 @@ public sealed class SoundListener : IDisposable
         EventManager.Unsubscribe(eEventType.MoveRewardToPlayer, _onReward);
         EventManager.Unsubscribe(eEventType.ChangeDaytime, _onDaytime);
         EventManager.Unsubscribe(eEventType.HandHaveMaxWeight, _onHandsFull);
-        ResourcesPoint.onHit -= _onPointHit;
-        BaseEnemy.onAnyTakeDamage -= _onEnemyHit;
+        ResourcesPoint.OnHit -= _onPointHit;
+        BaseEnemy.OnAnyTakeDamage -= _onEnemyHit;
     }
 
     public void Dispose() => Close();

@@ -3,12 +3,13 @@ using Mossgate.Engine;
 namespace Mossgate;
 
 /// <summary>
-/// The in-game clock: whole seconds of a 24-hour day, driven by a chain of tweens. The twelve hours
-/// from 7:00 to 19:00 take the day duration and the twelve from 19:00 to 7:00 the night duration.
-/// It announces each change of the time of day, runs the hour actions and counts a level at every
-/// start of day and of night. Each day is timed against the world's clock, so that the time a frame
-/// runs past the end of a day, and what the tweens lose in adding up frames, is made good by the next
-/// day instead of adding up over a long game.
+/// The in-game clock: whole seconds of a 24-hour day. The twelve hours from 7:00 to 19:00 take the
+/// day duration and the twelve from 19:00 to 7:00 the night duration. It announces each change of the
+/// time of day, runs the hour actions and counts a level at every start of day and of night. The
+/// reading follows from the world's time since the clock started, so neither a frame that runs past
+/// the end of a day nor the rounding of many short frames adds up over a long game; a frame that
+/// passes several parts of the day announces each of them in order, so every dawn and dusk is counted
+/// at any speed.
 /// </summary>
 public sealed class GameTime
 {
@@ -28,6 +29,9 @@ public sealed class GameTime
     const int Midnight = _hourInDay * SecondsInHour;
     const int HalfDay = NightStart - DayStart;
 
+    // Where each part of the day begins, in clock seconds after 7:00, in the order they come.
+    static readonly int[] s_changesAfterMorning = [SunsetStart - DayStart, NightStart - DayStart, Midnight + DawnStart - DayStart, Midnight];
+
     // Boxed once: announcing a change allocates nothing.
     static readonly object[] s_boxedStates = [eTimeOfDayState.Sunset, eTimeOfDayState.Day, eTimeOfDayState.Dawn, eTimeOfDayState.Night];
 
@@ -42,15 +46,22 @@ public sealed class GameTime
     readonly List<CustomTimeEvent> timeEvents;
     int _previousHour;
 
-    // Built once, so that a new cycle allocates nothing.
-    readonly Func<int> _getSecond;
-    readonly Action<int> _setSecond;
-    readonly Action _wrapToMidnight;
+    // Real seconds of the day and the night stretch.
+    readonly double _daySeconds;
+    readonly double _nightSeconds;
+    // Real seconds after the first 7:00 at which the clock started, and the world time then.
+    readonly double _startOffset;
+    double _startedAt;
+    // Clock seconds passed since the first 7:00 at or before the start: the reading is this within a day.
+    long _passed;
+
+    // The tween that gives the clock its turn in every frame, one per cycle; its own value means nothing.
+    TweenHandle _pace;
+    float _paceValue;
+    readonly Func<float> _getPace;
+    readonly Action<float> _setPace;
     readonly Action _afterUpdate;
     readonly Action _restart;
-    TweenHandle _cycle;
-    // The world time at which the running cycle is due to reach 7:00.
-    double _cycleEnd;
 
     public event Action<eTimeOfDayState>? onChangeTimeOfDayState;
 
@@ -70,16 +81,19 @@ public sealed class GameTime
         _startTime = startTime;
         _dayDurationMinuts = dayDurationM;
         _nightDurationMinuts = nightDurationM;
+        _daySeconds = dayDurationM * (double)_secondInMinute;
+        _nightSeconds = nightDurationM * (double)_secondInMinute;
         _totalSecond = startTime * SecondsInHour;
+        _passed = ((long)_totalSecond - DayStart + Midnight) % Midnight;
+        _startOffset = RealSecondsAt(_passed);
         // The state the clock starts in counts as announced: a clock started at night has not seen night fall.
         _timeOfDayState = StateAt(_totalSecond);
         _previousTimeOfDayState = _timeOfDayState;
 
-        _getSecond = () => _totalSecond;
-        _setSecond = s => _totalSecond = s;
-        _wrapToMidnight = () => _totalSecond = 0;
-        _afterUpdate = UpdateTimeOfDayState;
-        _restart = Continue;
+        _getPace = () => _paceValue;
+        _setPace = v => _paceValue = v;
+        _afterUpdate = Advance;
+        _restart = Pace;
 
         EventManager.OnEvent(eEventType.LevelStart);
     }
@@ -95,56 +109,72 @@ public sealed class GameTime
     public int StartTime => _startTime;
 
     /// <summary>
-    /// Runs one day cycle from the time the clock shows to the next 7:00, then starts the next. A clock
-    /// that starts within a stretch runs the rest of that stretch at the stretch's own speed.
+    /// Sets the clock going from the time it shows. A clock that starts within a stretch runs the rest
+    /// of that stretch at the stretch's own speed.
     /// </summary>
-    public void Start() => Begin(_time.Time);
-
-    // A finished cycle is noticed in the frame that ran past its end: the next one is timed from when the
-    // last was due to end, so it runs only what is left of it. A frame longer than a whole cycle drops
-    // the cycles it passed over rather than racing through them.
-    void Continue()
+    public void Start()
     {
-        double from = _cycleEnd;
-        if (from + CycleSeconds(_totalSecond) <= _time.Time) from = _time.Time;
-        Begin(from);
+        _startedAt = _time.Time - (RealSecondsAt(_passed) - _startOffset);
+        Pace();
     }
 
-    void Begin(double from)
+    // One tween a cycle, restarted as it ends, so the clock is advanced where the tweens are, each frame.
+    void Pace()
     {
-        if (_cycle.IsActive) _cycle.Kill();
-        double length = CycleSeconds(_totalSecond);
-        _cycleEnd = from + length;
-        // The part of the cycle still to run, as a share of its full length, shortens each stretch alike.
-        double left = _cycleEnd - _time.Time;
-        float share = length > 0 ? (float)Math.Max(left / length, 0.0) : 1f;
-        float daySeconds = _dayDurationMinuts * _secondInMinute * share;
-        float nightSeconds = _nightDurationMinuts * _secondInMinute * share;
-        int t = _totalSecond;
-        var chain = _tweens.Chain().SetEase(Ease.Linear).OnUpdate(_afterUpdate).OnComplete(_restart);
-        if (t >= DayStart && t < NightStart)
-            chain.Append(Stretch(NightStart, daySeconds * (NightStart - t) / HalfDay));
-        if (t >= DayStart)
+        if (_pace.IsActive) _pace.Kill();
+        _paceValue = 0f;
+        _pace = _tweens.To(_getPace, _setPace, 1f, (float)(_daySeconds + _nightSeconds), this).SetEase(Ease.Linear).OnUpdate(_afterUpdate).OnComplete(_restart);
+    }
+
+    // Brings the reading to the world's time. The parts of the day that this frame passed over are
+    // announced first, each at the moment it begins; the one the clock lands in is then handled as any
+    // change is, after the hour actions of the hour it shows.
+    void Advance()
+    {
+        long now = PassedAt(_startOffset + (_time.Time - _startedAt));
+        long from = _passed;
+        _passed = now;
+        // Every change after the last reading but the last one reached.
+        for (long change = NextChange(from); NextChange(change) <= now; change = NextChange(change))
         {
-            int nightFrom = Math.Max(t, NightStart);
-            chain.Append(Stretch(Midnight, nightSeconds * (Midnight - nightFrom) / HalfDay).OnComplete(_wrapToMidnight));
+            _totalSecond = ReadingAt(change);
+            Announce(StateAt(_totalSecond));
         }
-        int morningFrom = t >= DayStart ? 0 : t;
-        chain.Append(Stretch(DayStart, nightSeconds * (DayStart - morningFrom) / HalfDay));
-        _cycle = chain;
+        _totalSecond = ReadingAt(now);
+        UpdateTimeOfDayState();
     }
 
-    // Seconds of game time from the clock's reading at t to the next 7:00.
-    double CycleSeconds(int t)
+    // Clock seconds after the first morning, taken to the nearest whole second, at a number of real
+    // seconds after it.
+    long PassedAt(double realSeconds)
     {
-        double day = _dayDurationMinuts * (double)_secondInMinute;
-        double night = _nightDurationMinuts * (double)_secondInMinute;
-        if (t >= DayStart && t < NightStart) return day * (NightStart - t) / HalfDay + night;
-        if (t >= NightStart) return night * (Midnight - t + DayStart) / HalfDay;
-        return night * (DayStart - t) / HalfDay;
+        double cycle = _daySeconds + _nightSeconds;
+        double days = Math.Floor(realSeconds / cycle);
+        double into = realSeconds - days * cycle;
+        double clock = into < _daySeconds
+            ? HalfDay * into / _daySeconds
+            : HalfDay + HalfDay * Math.Min(into - _daySeconds, _nightSeconds) / _nightSeconds;
+        return (long)days * Midnight + (long)Math.Round(clock, MidpointRounding.AwayFromZero);
     }
 
-    TweenHandle Stretch(int to, float seconds) => _tweens.To(_getSecond, _setSecond, to, seconds, this).SetEase(Ease.Linear);
+    // The other way round: real seconds after the first morning at which the clock shows a reading.
+    double RealSecondsAt(long passed)
+    {
+        long into = passed % Midnight;
+        double within = into < HalfDay ? _daySeconds * into / HalfDay : _daySeconds + _nightSeconds * (into - HalfDay) / HalfDay;
+        return passed / Midnight * (_daySeconds + _nightSeconds) + within;
+    }
+
+    // The first change of the part of the day after a number of clock seconds past the first morning.
+    static long NextChange(long passed)
+    {
+        long morning = passed / Midnight * Midnight;
+        foreach (int change in s_changesAfterMorning)
+            if (morning + change > passed) return morning + change;
+        return morning + Midnight + s_changesAfterMorning[0];
+    }
+
+    static int ReadingAt(long passed) => (int)((passed + DayStart) % Midnight);
 
     public void AddTimeEvent(CustomTimeEvent timeEvent) => timeEvents.Add(timeEvent);
 
@@ -164,12 +194,18 @@ public sealed class GameTime
             _previousHour = hour;
             CheckEvents();
         }
-        _timeOfDayState = StateAt(_totalSecond);
-        if (_timeOfDayState == _previousTimeOfDayState) return;
-        _previousTimeOfDayState = _timeOfDayState;
+        var state = StateAt(_totalSecond);
+        _timeOfDayState = state;
+        if (state != _previousTimeOfDayState) Announce(state);
+    }
+
+    void Announce(eTimeOfDayState state)
+    {
+        _timeOfDayState = state;
+        _previousTimeOfDayState = state;
         UpdateCountDayNight();
-        EventManager.OnEvent(eEventType.ChangeDaytime, s_boxedStates[(int)_timeOfDayState]);
-        onChangeTimeOfDayState?.Invoke(_timeOfDayState);
+        EventManager.OnEvent(eEventType.ChangeDaytime, s_boxedStates[(int)state]);
+        onChangeTimeOfDayState?.Invoke(state);
     }
 
     static eTimeOfDayState StateAt(int t)

@@ -29,9 +29,12 @@ public sealed class NightLamps : Component
         }
     }
 
+    /// <summary>How far night has fallen by the night light: 0 by day, 1 once it burns at its night brightness.</summary>
+    public static float NightShare(Light nightLight) => MathX.Clamp01(nightLight.Intensity / TimeOfDayController.NightLightIntensity);
+
     protected override void OnLateUpdate()
     {
-        float night = MathX.Clamp01(_nightLight.Intensity / TimeOfDayController.NightLightIntensity);
+        float night = NightShare(_nightLight);
         for (int i = 0; i < _lamps.Count; i++)
         {
             _lamps[i].Intensity = _dayIntensity[i] + (_nightIntensity - _dayIntensity[i]) * night;

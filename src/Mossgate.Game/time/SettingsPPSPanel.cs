@@ -35,6 +35,11 @@ public sealed class SettingsPPSPanel : Component
     readonly Action<float> _onBloomThresholdChange;
     readonly Action<float> _onNightLightIntensityChange;
 
+    // The five sliders with the key each keeps its position under and its listener, in one table
+    // for listening, not listening and restoring.
+    readonly record struct SliderRow(Slider Slider, string Key, Action<float> Listener);
+    SliderRow[] _rows = [];
+
     public SettingsPPSPanel()
     {
         _format = "0.00";
@@ -47,6 +52,14 @@ public sealed class SettingsPPSPanel : Component
 
     protected override void OnCreated()
     {
+        _rows =
+        [
+            new(_exposureSlider, SettingsPPSPrefs.Exposure, _onExposureChange),
+            new(_contrast, SettingsPPSPrefs.Contrast, _onContrastChange),
+            new(_bloom_IntensitySlider, SettingsPPSPrefs.BloomIntensity, _onBloomIntensityChange),
+            new(_bloom_ThresholdSlider, SettingsPPSPrefs.BloomThreshold, _onBloomThresholdChange),
+            new(_nightLightIntensity, SettingsPPSPrefs.NightLightIntensity, _onNightLightIntensityChange),
+        ];
         var profile = ppv.Profile;
         if (profile is not null && profile.TryGet<ColorGrading>(out var grading))
         {
@@ -64,29 +77,17 @@ public sealed class SettingsPPSPanel : Component
         _nightLightText.Content = Format(light.Intensity);
 
         // What the player set last time wins over the scene's values, through the same listeners.
-        Restore(_exposureSlider, SettingsPPSPrefs.Exposure, _onExposureChange);
-        Restore(_contrast, SettingsPPSPrefs.Contrast, _onContrastChange);
-        Restore(_bloom_IntensitySlider, SettingsPPSPrefs.BloomIntensity, _onBloomIntensityChange);
-        Restore(_bloom_ThresholdSlider, SettingsPPSPrefs.BloomThreshold, _onBloomThresholdChange);
-        Restore(_nightLightIntensity, SettingsPPSPrefs.NightLightIntensity, _onNightLightIntensityChange);
+        foreach (var row in _rows) Restore(row.Slider, row.Key, row.Listener);
     }
 
     protected override void OnEnabled()
     {
-        _exposureSlider.ValueChanged += _onExposureChange;
-        _contrast.ValueChanged += _onContrastChange;
-        _bloom_IntensitySlider.ValueChanged += _onBloomIntensityChange;
-        _bloom_ThresholdSlider.ValueChanged += _onBloomThresholdChange;
-        _nightLightIntensity.ValueChanged += _onNightLightIntensityChange;
+        foreach (var row in _rows) row.Slider.ValueChanged += row.Listener;
     }
 
     protected override void OnDisabled()
     {
-        _exposureSlider.ValueChanged -= _onExposureChange;
-        _contrast.ValueChanged -= _onContrastChange;
-        _bloom_IntensitySlider.ValueChanged -= _onBloomIntensityChange;
-        _bloom_ThresholdSlider.ValueChanged -= _onBloomThresholdChange;
-        _nightLightIntensity.ValueChanged -= _onNightLightIntensityChange;
+        foreach (var row in _rows) row.Slider.ValueChanged -= row.Listener;
     }
 
     // A profile without the settings a slider tunes leaves that slider with nothing to move: its
@@ -94,36 +95,37 @@ public sealed class SettingsPPSPanel : Component
     public void OnExposureChange(float value)
     {
         if (_colorGrading is not null) _colorGrading.PostExposure = value;
-        _exposureText.Content = Format(_exposureSlider.Value);
-        SettingsPPSPrefs.Save(SettingsPPSPrefs.Exposure, value);
+        Moved(_exposureText, _exposureSlider.Value, SettingsPPSPrefs.Exposure, value);
     }
 
     public void OnContrastChange(float value)
     {
         if (_colorGrading is not null) _colorGrading.Contrast = value;
-        _contrastText.Content = Format(_contrast.Value);
-        SettingsPPSPrefs.Save(SettingsPPSPrefs.Contrast, value);
+        Moved(_contrastText, _contrast.Value, SettingsPPSPrefs.Contrast, value);
     }
 
     public void OnBloomIntensityChange(float value)
     {
         if (_bloom is not null) _bloom.Intensity = value;
-        _bloom_IntensityText.Content = Format(_bloom_IntensitySlider.Value);
-        SettingsPPSPrefs.Save(SettingsPPSPrefs.BloomIntensity, value);
+        Moved(_bloom_IntensityText, _bloom_IntensitySlider.Value, SettingsPPSPrefs.BloomIntensity, value);
     }
 
     public void OnBloomThresholdChange(float value)
     {
         if (_bloom is not null) _bloom.Threshold = value;
-        _bloom_ThresholdText.Content = Format(_bloom_ThresholdSlider.Value);
-        SettingsPPSPrefs.Save(SettingsPPSPrefs.BloomThreshold, value);
+        Moved(_bloom_ThresholdText, _bloom_ThresholdSlider.Value, SettingsPPSPrefs.BloomThreshold, value);
     }
 
     public void OnNightLightIntensityChange(float value)
     {
         light.Intensity = value;
-        _nightLightText.Content = Format(light.Intensity);
-        SettingsPPSPrefs.Save(SettingsPPSPrefs.NightLightIntensity, value);
+        Moved(_nightLightText, light.Intensity, SettingsPPSPrefs.NightLightIntensity, value);
+    }
+
+    void Moved(Text label, float shown, string key, float value)
+    {
+        label.Content = Format(shown);
+        SettingsPPSPrefs.Save(key, value);
     }
 
     void Show(Slider slider, Text label, float value)

@@ -1,6 +1,8 @@
 using Mossgate.Engine;
 using Mossgate.Engine.Persistence;
+using Mossgate.Engine.Widgets;
 using Mossgate.Rooms;
+using Mossgate.UI;
 
 namespace Mossgate;
 
@@ -20,11 +22,18 @@ public sealed class Tutor : Component
     internal readonly string _prefsName = "tutor_ShelterGame";
     internal int _tutorLevel;
 
+    /// <summary>Set in the scene: the window manager; the steps keep off the win window.</summary>
+    [Serialize] internal UIManager? _uIManager;
+
     [Inject] internal ShelterView _shelter = null!;
 
     bool _subscribed;
+    Canvas? _canvas;
 
     internal bool _isDone => _tutorLevel >= _tutorParts.Count;
+
+    /// <summary>Whether the tutorial is under way: its steps, not the game's other pointers, guide the player.</summary>
+    public bool IsRunning => GameObject.ActiveInHierarchy && !_isDone;
 
     protected override void OnEnabled()
     {
@@ -47,6 +56,13 @@ public sealed class Tutor : Component
         this.Subscribe(eEventType.RoomUpdated, OnRoomUpdated);
         this.Subscribe(eEventType.PlayerTakeResourcesBox, OnPlayerTakeResourcesBox);
         this.Subscribe(eEventType.TryToStartSellResources, OnStartTransferBox);
+    }
+
+    // The celebration is no moment for instructions: the step waits behind it, hidden.
+    protected override void OnUpdate()
+    {
+        _canvas ??= GetComponent<Canvas>();
+        if (_canvas != null) _canvas.Enabled = _uIManager == null || !_uIManager.IsShowing(eUIWindowType.inWin);
     }
 
     protected override void OnDisabled()

@@ -33,6 +33,66 @@ public class ServicesTests
     }
 
     [Fact]
+    public void A_log_file_about_to_pass_its_bound_is_kept_as_dot_1_and_the_line_begins_a_new_file_whole()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("mossgate.log");
+        string earlier = "2026-01-01T00:00:00.000Z an earlier line\n";
+        var old = string.Concat(Enumerable.Repeat(earlier, (int)(BoundedFile.MaxBytes / earlier.Length)));
+        File.WriteAllText(path, old);
+        string mark = Guid.NewGuid().ToString("N");
+        bool toStandardError = Log.WriteToStandardError;
+        Log.WriteToStandardError = false;
+        try
+        {
+            Log.OpenFile(path);
+            Log.Info($"the line past the bound {mark}");
+            Log.Info($"and the next {mark}");
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.WriteToStandardError = toStandardError;
+        }
+
+        Assert.Equal(old, File.ReadAllText(path + BoundedFile.PreviousSuffix));
+        var lines = File.ReadAllLines(path).Where(l => l.Contains(mark)).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith($" the line past the bound {mark}", lines[0]);
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_is_tried_again_and_taken_up_once_it_can()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("mossgate.log");
+        Directory.CreateDirectory(path);
+        string mark = Guid.NewGuid().ToString("N");
+        bool toStandardError = Log.WriteToStandardError;
+        Log.WriteToStandardError = false;
+        try
+        {
+            Log.OpenFile(path);
+            Assert.False(Log.HasFile);
+            Log.Info($"while it is a folder {mark}");
+            Directory.Delete(path);
+
+            // A failed file is tried again about once a second, at the next line after that.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!File.Exists(path) && clock.Elapsed < TimeSpan.FromSeconds(10)) Log.Info($"trying {mark}");
+            Assert.True(Log.HasFile, "the log file was never taken up");
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.WriteToStandardError = toStandardError;
+        }
+        var lines = File.ReadAllLines(path).Where(l => l.Contains(mark)).ToArray();
+        Assert.NotEmpty(lines);
+        Assert.DoesNotContain(lines, l => l.Contains("while it is a folder"));
+    }
+
+    [Fact]
     public void The_log_captures_plain_and_error_lines_and_appends_them_to_its_file()
     {
         // Other tests log at the same time; this test's lines are told apart by a mark of their own.

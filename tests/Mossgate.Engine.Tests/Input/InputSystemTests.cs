@@ -25,6 +25,31 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void Presses_let_go_again_before_the_frame_still_read_as_pressed_and_released_in_it()
+    {
+        var ui = new UiScene();
+        var input = ui.World.Input;
+        var seen = new List<string>();
+        void Record() => seen.Add($"{(input.PointerPressed ? "P" : "")}{(input.PointerHeld ? "H" : "")}{(input.PointerReleased ? "R" : "")}{(input.TouchEnded ? "E" : "")}");
+        void Between(params bool[] feeds)
+        {
+            foreach (bool held in feeds) input.SetPointer(held, new Vector2(50f, 60f));
+            ui.Frame();
+            Record();
+        }
+
+        Between(true, false);        // a tap from rest
+        Between(false);
+        Between(true);               // a press held on
+        Between(false, true);        // let go and pressed again
+        Between(false, true, false); // let go, and a tap
+        Between(false);
+
+        Assert.Equal(["PR", "", "PH", "PHR", "PRE", ""], seen);
+        Assert.Equal(new Vector2(50f, 60f), input.PointerPosition);
+    }
+
+    [Fact]
     public void Losing_focus_releases_the_pointer_and_steering_and_the_click_that_refocuses_is_not_a_press()
     {
         var ui = new UiScene();

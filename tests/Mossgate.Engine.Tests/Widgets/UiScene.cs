@@ -40,4 +40,12 @@ sealed class UiScene
     }
 
     public void Frame() => World.Step(1f / 60f);
+
+    /// <summary>Pressed and let go again before one frame, as a touchpad's tap comes.</summary>
+    public void Tap(float x, float y)
+    {
+        World.Input.SetPointer(true, new Vector2(x, y));
+        World.Input.SetPointer(false, new Vector2(x, y));
+        World.Step(1f / 60f);
+    }
 }

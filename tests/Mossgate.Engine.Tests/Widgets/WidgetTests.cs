@@ -84,6 +84,27 @@ public class WidgetTests
     }
 
     [Fact]
+    public void A_tap_quicker_than_a_frame_sets_a_slider_where_it_lands_and_keeps_no_hold_on_the_pointer()
+    {
+        var scene = new UiScene();
+        var slider = scene.AddSlider();
+        var heard = new List<float>();
+        slider.ValueChanged += heard.Add;
+        scene.Frame();
+
+        scene.Tap(540f, 360f);
+        Assert.Equal(2.5f, slider.Value, 0.01f);
+        Assert.Equal(2.5f, Assert.Single(heard), 0.01f);
+        Assert.Null(scene.World.Ui.PointerCapture);
+        Assert.True(scene.World.Input.PointerTakenByUi);
+
+        // The next move of a free pointer drags nothing.
+        scene.Frame(false, 800f, 360f);
+        Assert.Equal(2.5f, slider.Value, 0.01f);
+        Assert.False(scene.World.Input.PointerTakenByUi);
+    }
+
+    [Fact]
     public void A_press_and_a_drag_are_tested_against_what_is_on_screen_now_not_at_the_last_layout()
     {
         var ui = new UiScene();

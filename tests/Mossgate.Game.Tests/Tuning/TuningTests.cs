@@ -116,4 +116,70 @@ public class TuningTests
         Assert.Contains(problem, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
     }
+
+    // Each is one edit of a shipped file that reads well but leaves a game that cannot be played.
+    public static TheoryData<string, string, string, string, string> ShippedMutations => new()
+    {
+        { TuningAssets.SaleRulesFile, "\"Wood\", \"_priceOfOnePiece\": 2 }", "\"Wood\", \"_priceOfOnePiece\": 0 }", "_rulesOfSale[0]._saleResourcesDatas[0]._priceOfOnePiece", "at least 1" },
+        { TuningAssets.SaleRulesFile, "\"Wood\", \"_priceOfOnePiece\": 2 }", "\"Wood\", \"_priceOfOnePiece\": 20000 }", "_rulesOfSale[0]._saleResourcesDatas[0]._priceOfOnePiece", "more than the most a piece sells for (10000)" },
+        { TuningAssets.SaleRulesFile, "{ \"_resourcesName\": \"Food\", \"_priceOfOnePiece\": 8 }", "{ \"_resourcesName\": \"Food\", \"_priceOfOnePiece\": 8 }, { \"_resourcesName\": \"Money\", \"_priceOfOnePiece\": 1 }", "_rulesOfSale[0]._saleResourcesDatas[5]._resourcesName", "Money is not sold" },
+        { TuningAssets.SaleRulesFile, "\"Energy\", \"_priceOfOnePiece\": 12 }", "\"Energy\", \"_priceOfOnePiece\": 7 }", "_rulesOfSale[2]._saleResourcesDatas[2]._priceOfOnePiece", "7 for Energy is less than rule 1 pays (8)" },
+        { TuningAssets.SaleRulesFile, "\"_resourcesName\": \"Watter\", \"_priceOfOnePiece\": 6 }", "\"_resourcesName\": \"Watter\", \"_priceOfOnePiece\": 6, \"_bonus\": 2 }", "_rulesOfSale[0]._saleResourcesDatas[3]._bonus", "is not a field of SaleResourcesData" },
+        { TuningAssets.GeneratorRoomPricesFile, "\"PriceForLevel\": [ { \"_resourcesType\": \"Money\", \"_numberResources\": 16 }, { \"_resourcesType\": \"Money\", \"_numberResources\": 150 }, { \"_resourcesType\": \"Money\", \"_numberResources\": 400 } ]", "\"PriceForLevel\": []", "PriceForLevel", "holds no price; GeneratorsRoom is bought" },
+        { TuningAssets.GeneratorRoomPricesFile, "\"_numberResources\": 150", "\"_numberResources\": 2147483647", "PriceForLevel[1]._numberResources", "more than the most a price can be (100000)" },
+        { TuningAssets.GeneratorRoomPricesFile, "{ \"PriceForLevel\"", "{ \"_objName\": \"Kitchen\", \"PriceForLevel\"", "_objName", "names Kitchen; this table is for GeneratorsRoom" },
+        { TuningAssets.KitchenPricesFile, "{ \"PriceForLevel\"", "{ \"_objName\": 1, \"PriceForLevel\"", "_objName", "names GeneratorsRoom; this table is for Kitchen" },
+        { TuningAssets.ReservoirRoomPricesFile, "{ \"PriceForLevel\"", "{ \"_objName\": \"Garage\", \"PriceForLevel\"", "_objName", "\"Garage\" is not an object of the shelter" },
+        { TuningAssets.ReservoirRoomPricesFile, "\"_numberResources\": 120 }", "\"_numberResources\": 120, \"_note\": \"first\" }", "PriceForLevel[0]._note", "is not a field of LevelUpdateData" },
+        { TuningAssets.AirplanePricesFile, "\"PriceForLevel\": [ { \"_resourcesType\": \"Money\", \"_numberResources\": 3000 } ]", "\"PriceForLevel\": []", "PriceForLevel", "holds no price; Airplane is bought" },
+        { TuningAssets.WardrobeRoomPricesFile, "\"_objName\": \"Wardrop\"", "\"_objName\": \"Wardrobe\"", "_objName", "\"Wardrobe\" is not a eUpdatedObjNames" },
+        { TuningAssets.SkinPriceFile, "50 }", "50, \"_discount\": 10 }", "_discount", "is not a field of SkinPriceConfig (its fields are _priceChangeSkin)" },
+        { TuningAssets.SkinPriceFile, "50 }", "500000 }", "_priceChangeSkin", "more than the most a price can be" },
+        { TuningAssets.WorkerSettingsFile, "\"_durationOneIteration\": 8,", "\"_durationOneIteration\": 1e30,", "_generator._durationOneIteration", "more than the most seconds a machine's round takes (300)" },
+        { TuningAssets.TimeOfDayFile, "\"_dayDuration\": 6,", "\"_dayDuration\": 1e9,", "_dayDuration", "1E+09 is more than the most minutes a day or a night lasts (60)" },
+        { TuningAssets.TimeOfDayFile, "\"_nightDuration\": 3,", "\"_nightDuration\": 0.001,", "_nightDuration", "less than the least a day or a night lasts (0.1)" },
+        { TuningAssets.TimeOfDayFile, "\"_postExposureValue\": -0.8,", "\"_postExposureValue\": -40,", "_nightData._postExposureValue", "beyond what leaves a picture to see" },
+        { TuningAssets.TimeOfDayFile, "\"__bloomIntencite\": 0.35,", "\"__bloomIntencite\": 350,", "_dayData.__bloomIntencite", "more than the most bloom (10)" },
+        { TuningAssets.TimeOfDayFile, "\"_animationName\": \"Day\"", "\"_animationName\": \"Day\", \"_sky\": 1", "_dayData._sky", "is not a field of TimeOfDayPreset" },
+        { TuningAssets.EnemiesFile, "\"_hp\": 100,", "\"_hp\": 100000,", "_spider._hp", "more than the most health an enemy has (10000)" },
+        { TuningAssets.EnemiesFile, "\"_rewardOnDie\": 40,", "\"_rewardOnDie\": 40000,", "_savage._rewardOnDie", "more than the most an enemy pays (10000)" },
+        { TuningAssets.EnemiesFile, "\"_speed\": 3.6,", "\"_speed\": 360,", "_savage._speed", "more than the most speed of an enemy (20)" },
+        { TuningAssets.EnemiesFile, "\"_stoppingDistance\": 0.9", "\"_stoppingDistance\": 90", "_spider._stoppingDistance", "more than the most distance an enemy fights from (5)" },
+        { TuningAssets.EnemiesFile, "\"_hp\": 150,", "\"_hp\": 150, \"_armour\": 5,", "_savage._armour", "is not a field of EnemyStats" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ShippedMutations))]
+    public void A_shipped_file_edited_past_what_a_game_can_be_played_with_stops_start_up_with_one_line_naming_the_file_and_the_field(
+        string file, string find, string replace, string field, string problem)
+    {
+        string shipped = ShippedText(file);
+        Assert.Contains(find, shipped);
+        string edited = shipped.Replace(find, replace);
+        var files = new TuningFiles(name => name == file ? new MemoryStream(Encoding.UTF8.GetBytes(edited)) : BuiltIn(name));
+
+        var ex = Assert.Throws<TuningException>(() => TuningAssets.Load(files));
+
+        Assert.Equal((file, field), (ex.FileName, ex.Field));
+        Assert.StartsWith($"Tuning file {file}, field {field}: ", ex.Message);
+        Assert.Contains(problem, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void The_shipped_tuning_passes_and_a_table_may_name_the_object_it_is_for()
+    {
+        var shipped = TuningAssets.Load();
+        Assert.Equal(3, shipped.GeneratorRoomPrices.PriceForLevel.Length);
+
+        string named = ShippedText(TuningAssets.GeneratorRoomPricesFile).Replace("{ \"PriceForLevel\"", "{ \"_objName\": \"GeneratorsRoom\", \"PriceForLevel\"");
+        var files = new TuningFiles(name => name == TuningAssets.GeneratorRoomPricesFile ? new MemoryStream(Encoding.UTF8.GetBytes(named)) : BuiltIn(name));
+        Assert.Equal([16, 150, 400], TuningAssets.Load(files).GeneratorRoomPrices.PriceForLevel.Select(p => p.NumberResources));
+    }
+
+    static string ShippedText(string file)
+    {
+        using var reader = new StreamReader(BuiltIn(file)!);
+        return reader.ReadToEnd();
+    }
 }

@@ -15,7 +15,6 @@ namespace Mossgate.Game.Tests.AI;
 /// </summary>
 public class EnemyTests : SharedStateTests
 {
-    const float Frame = 1f / 60f;
     static readonly Lazy<TuningAssets> s_tuning = new(TuningAssets.Load);
 
     readonly World _world = new(seed: 3);
@@ -53,20 +52,9 @@ public class EnemyTests : SharedStateTests
         return marker.GetComponent<Spider>()!;
     }
 
-    void Step(float seconds)
-    {
-        for (int i = 0; i < MathF.Round(seconds / Frame); i++) _world.Step(Frame);
-    }
+    void Step(float seconds) => Rig.Run(_world, seconds);
 
-    bool RunUntil(Func<bool> done, float seconds)
-    {
-        for (float t = 0f; t < seconds; t += Frame)
-        {
-            if (done()) return true;
-            _world.Step(Frame);
-        }
-        return done();
-    }
+    bool RunUntil(Func<bool> done, float seconds) => Rig.Until(_world, done, seconds);
 
     static float Flat(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
 
@@ -99,7 +87,7 @@ public class EnemyTests : SharedStateTests
     {
         SpawnPlayer(new Vector3(-20f, 0f, -20f), outside: false);
         var spider = SpawnSpider(Vector3.Zero);
-        Step(Frame);
+        Step(Rig.Frame);
         Assert.Same(spider.patrollingState, spider.CurrentEnemyState);
 
         var patrol = spider.patrollingState;
@@ -159,16 +147,62 @@ public class EnemyTests : SharedStateTests
     }
 
     [Fact]
+    public void On_a_route_without_waypoints_a_spider_stands_idle_where_it_is_and_still_chases_at_its_own_speed()
+    {
+        foreach (var point in _points) _world.Destroy(point.GameObject);
+        Step(Rig.Frame);
+        SpawnPlayer(new Vector3(-20f, 0f, 0f), outside: false);
+        using var log = Log.Capture();
+        var spider = SpawnSpider(new Vector3(3f, 0f, 2f));
+
+        Step(5f);
+        Assert.Same(spider.patrollingState, spider.CurrentEnemyState);
+        Assert.Equal(new Vector3(3f, 0f, 2f), spider.Transform.Position);
+        Assert.Equal("Idle", spider.AnimatorController.CurrentStateName);
+
+        _player.IsOutside = true;
+        EventManager.OnEvent(eEventType.PlayerOutOfShelter, null);
+        Assert.Equal(s_tuning.Value.Enemies.Spider.Speed, spider.NMAgent.Speed);
+        Assert.True(RunUntil(() => spider.CurrentEnemyState == spider.attackState, 10f), "the spider never reached the player");
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void Between_characters_a_chasing_spider_waits_where_it_is_and_takes_up_the_chase_of_the_next()
+    {
+        SpawnPlayer(new Vector3(-30f, 0f, 0f), outside: false);
+        using var log = Log.Capture();
+        var spider = SpawnSpider(Vector3.Zero);
+        Step(0.1f);
+
+        // The character goes out and is swapped for another skin: for a while there is none.
+        _player.IsOutside = true;
+        PlayerReferences.CurrentPlayer = null;
+        EventManager.OnEvent(eEventType.PlayerOutOfShelter, null);
+        Assert.Same(spider.moveToPlayerState, spider.CurrentEnemyState);
+        var planned = spider.NMAgent.Destination;
+        Step(1f);
+        Assert.Same(spider.moveToPlayerState, spider.CurrentEnemyState);
+        Assert.Equal(planned, spider.NMAgent.Destination);
+
+        SpawnPlayer(new Vector3(0f, 0f, -12f), outside: true);
+        Step(Rig.Frame);
+        Assert.Equal(-12f, spider.NMAgent.Destination.Z, 3);
+        Assert.True(RunUntil(() => spider.CurrentEnemyState == spider.attackState, 10f), "the spider never reached the next character");
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void A_chasing_spider_plans_again_once_the_player_is_off_its_path_end_by_a_tenth_of_the_way_or_after_half_a_second()
     {
         SpawnPlayer(new Vector3(-20f, 0f, 0f), outside: true);
         var spider = SpawnSpider(new Vector3(4f, 0f, 0f));
-        Step(Frame);
+        Step(Rig.Frame);
         Assert.Equal(-20f, spider.NMAgent.Destination.X, 3);
 
         // A step of one unit at some twenty away keeps the path it has...
         _player.Transform.Position = new Vector3(-19f, 0f, 0f);
-        Step(Frame);
+        Step(Rig.Frame);
         Assert.Equal(-20f, spider.NMAgent.Destination.X, 3);
         // ...until half a second has passed.
         Step(0.5f);
@@ -176,7 +210,7 @@ public class EnemyTests : SharedStateTests
 
         // A big move is followed at once.
         _player.Transform.Position = new Vector3(-19f, 0f, -10f);
-        Step(Frame);
+        Step(Rig.Frame);
         Assert.Equal(-10f, spider.NMAgent.Destination.Z, 3);
         Assert.True(RunUntil(() => spider.CurrentEnemyState == spider.attackState, 10f), "the spider never reached the player");
     }
@@ -268,6 +302,7 @@ public class EnemyTests : SharedStateTests
         var reward = Assert.Single(rewards);
         Assert.Equal((eResourcesName.Money, s_tuning.Value.Enemies.Spider.RewardOnDie), (reward.ResourcesName, reward.AmountResources));
         Assert.False(spider.GetComponent<Collider>()!.Enabled);
+        Assert.False(spider.NMAgent.Enabled, "the body's agent would still walk it and hold it on the ground");
         Assert.Equal("Death", spider.AnimatorController.CurrentStateName);
 
         var deathPlace = spider.Transform.Position;
@@ -287,7 +322,7 @@ public class EnemyTests : SharedStateTests
         var spider = SpawnSpider(Vector3.Zero);
         Step(0.1f);
         _world.Destroy(spider.GameObject);
-        Step(Frame);
+        Step(Rig.Frame);
         EventManager.OnEvent(eEventType.PlayerEnterInShelter, null);
         Assert.Same(spider.moveToPlayerState, spider.CurrentEnemyState);
     }

@@ -4,6 +4,7 @@ using Mossgate.Content.Gathering;
 using Mossgate.Content.Models;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
+using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Game.Tests.Content;
 
@@ -25,6 +26,33 @@ public class CharacterModelTests
         Assert.Contains(skins, s => s.Width > 1.1f && s.Height < 1f);
         Assert.Contains(skins, s => s.Width < 1f && s.Height > 1f);
         Assert.Contains(CharacterSkins.Default, skins);
+    }
+
+    [Fact]
+    public void Seen_from_above_every_skin_differs_from_every_dweller_in_its_head_and_its_shirt()
+    {
+        // What the camera looks down on first: the highest thing on the head (cap, hat, hair) and the shirt.
+        static (Color Top, Color Shirt) Look(GameObject character)
+        {
+            var parts = CharacterParts.Of(character);
+            var head = parts.Head.GameObject.GetComponentsInChildren<MeshRenderer>();
+            var top = head.MaxBy(r => r.Transform.Position.Y + MathF.Abs(r.Transform.LossyScale.Y) * 0.5f)!;
+            var shirt = character.GetComponentsInChildren<MeshRenderer>().Single(r => r.Name == "TorsoMesh");
+            return (top.Material!.Color, shirt.Material!.Color);
+        }
+
+        var dwellers = DwellerTemplates.BuildAll().Select(d => (d.GameObject.Name, Look: Look(d.GameObject))).ToList();
+        var players = PlayerTemplates.BuildAll();
+        Assert.Equal(CharacterSkins.All.Select(s => s.Name), players.Select(p => p.GameObject.Name));
+        foreach (var player in players)
+        {
+            var look = Look(player.GameObject);
+            foreach (var (dweller, other) in dwellers)
+            {
+                Assert.True(ColourDistance.Between(look.Top, other.Top) >= ColourDistance.ClearlyDifferent, $"{player.GameObject.Name}'s head looks like {dweller}'s cap");
+                Assert.True(ColourDistance.Between(look.Shirt, other.Shirt) >= ColourDistance.ClearlyDifferent, $"{player.GameObject.Name}'s shirt looks like {dweller}'s");
+            }
+        }
     }
 
     [Theory]

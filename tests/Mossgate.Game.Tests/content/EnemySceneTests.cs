@@ -4,6 +4,7 @@ using Mossgate.Content.Scenes;
 using Mossgate.Content.Time;
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
+using Mossgate.Game.Tests.Players;
 using Mossgate.Resources;
 
 namespace Mossgate.Game.Tests.Content;
@@ -15,7 +16,6 @@ namespace Mossgate.Game.Tests.Content;
 /// </summary>
 public class EnemySceneTests : SharedStateTests
 {
-    const float Frame = 1f / 60f;
     static readonly Lazy<TuningAssets> s_tuning = new(TuningAssets.Load);
 
     readonly World _world = new(seed: 8);
@@ -35,20 +35,9 @@ public class EnemySceneTests : SharedStateTests
 
     int Money => _world.FindObjectOfType<ShelterView>()!.StorageValue.GetResourcesAmount(eResourcesName.Money);
 
-    void Step(float seconds)
-    {
-        for (int i = 0; i < MathF.Round(seconds / Frame); i++) _world.Step(Frame);
-    }
+    void Step(float seconds) => Rig.Run(_world, seconds);
 
-    bool RunUntil(Func<bool> done, float seconds)
-    {
-        for (float t = 0f; t < seconds; t += Frame)
-        {
-            if (done()) return true;
-            _world.Step(Frame);
-        }
-        return done();
-    }
+    bool RunUntil(Func<bool> done, float seconds) => Rig.Until(_world, done, seconds);
 
     /// <summary>Puts the character on one of the doorway's triggers, as walking through it would.</summary>
     void StepOn(string trigger)

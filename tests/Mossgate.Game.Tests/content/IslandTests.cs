@@ -9,9 +9,6 @@ namespace Mossgate.Game.Tests.Content;
 
 public class IslandTests(SceneFixture scene) : IClassFixture<SceneFixture>
 {
-    static readonly int Ground = 1 << ModelKit.GroundLayer;
-    static readonly int Walls = 1 << ModelKit.WallLayer;
-
     [Fact]
     public void Building_the_scene_logs_no_error() => Assert.Empty(scene.Errors);
 
@@ -25,7 +22,7 @@ public class IslandTests(SceneFixture scene) : IClassFixture<SceneFixture>
             {
                 if (!IslandLayout.IsWalkable(new Vector2(x, z))) continue;
                 checkedPoints++;
-                Assert.True(scene.World.Physics.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out var hit, 10f, Ground, hitTriggers: false),
+                Assert.True(scene.GroundUnder(x, z, out var hit),
                     $"no ground under ({x}, {z})");
                 Assert.False(hit.Collider.IsTrigger);
                 Assert.Equal(0f, hit.Point.Y, 3);
@@ -56,7 +53,7 @@ public class IslandTests(SceneFixture scene) : IClassFixture<SceneFixture>
         {
             var dir = new Vector3(MathF.Sin(a * MathF.PI / 180f), 0f, MathF.Cos(a * MathF.PI / 180f));
             float end = GroundEnd(origin, dir);
-            scene.World.Physics.RaycastAll(origin, dir, hits, end, Walls, hitTriggers: false);
+            scene.World.Physics.RaycastAll(origin, dir, hits, end, SceneFixture.WallMask, hitTriggers: false);
             Assert.True(hits.Count > 0, $"from ({x}, {z}) heading {a}°, nothing stops a walker before the ground ends {end:0.0} away");
         }
     }
@@ -67,7 +64,7 @@ public class IslandTests(SceneFixture scene) : IClassFixture<SceneFixture>
         for (float t = 0f; t < 150f; t += 0.25f)
         {
             var p = origin + dir * t;
-            if (!scene.World.Physics.Raycast(new Vector3(p.X, 5f, p.Z), -Vector3.UnitY, out _, 10f, Ground, hitTriggers: false)) return t;
+            if (!scene.GroundUnder(p.X, p.Z, out _)) return t;
         }
         return 150f;
     }

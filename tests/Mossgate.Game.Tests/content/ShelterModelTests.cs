@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mossgate.Content.Gathering;
 using Mossgate.Content.Island;
 using Mossgate.Content.Models;
 using Mossgate.Content.Shelter;
@@ -242,6 +243,40 @@ public class ShelterModelTests(SceneFixture scene) : IClassFixture<SceneFixture>
             Assert.False(FlatOverlap(b, machine), $"{what} {b} stands in the machine's square");
             Assert.False(FlatOverlap(b, door), $"{what} {b} stands in the doorway");
         }
+    }
+
+    [Fact]
+    public void Nothing_a_room_holds_looks_like_a_box_to_take()
+    {
+        // Every room in a shelter of its own, with its machine and the decor of every level.
+        var world = new World();
+        var shelter = ShelterBuilder.Build(world, Vector3.Zero);
+        var machines = new Dictionary<RoomKind, string>
+        {
+            [RoomKind.Computer] = "Computer", [RoomKind.Generator] = "Generator", [RoomKind.Reservoir] = "WaterFilter",
+            [RoomKind.Kitchen] = "KitchenBar", [RoomKind.Wardrobe] = "Wardrobe",
+        };
+        foreach (var room in shelter.Rooms)
+        {
+            BuildNamed(machines[room.Kind], room.Root.Transform, room.MachineSpot.LocalPosition, room.MachineSpot.LocalEulerAngles.Y);
+            for (int level = RoomDecorModel.FirstLevel; level <= RoomDecorModel.LastLevel; level++)
+                RoomDecorModel.Build(room.Root.Transform, new RoomFrame(ShelterLayout.Plan(room.Kind)), room.Kind, level);
+        }
+
+        // A box to take: a crate, about as deep and tall as it is wide and of about its size, in a box's colour.
+        var boxColours = ResourceBoxModel.Kinds.Select(k => (k.Name, Colour: Color.FromHex(k.Colour))).ToList();
+        var looksAlike = new List<string>();
+        foreach (var piece in shelter.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            if (piece.Shape != MeshShape.Box || piece.Material is not { } material) continue;
+            var size = WorldBox(piece).Size;
+            float least = MathF.Min(size.X, MathF.Min(size.Y, size.Z)), most = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+            if (least < 0.3f || most > 0.7f || least < most * 0.6f) continue;
+            foreach (var (name, colour) in boxColours)
+                if (ColourDistance.Between(material.Color, colour) < ColourDistance.ClearlyDifferent)
+                    looksAlike.Add($"{Path(piece.GameObject, shelter.Root)} {size} looks like a {name}");
+        }
+        Assert.True(looksAlike.Count == 0, string.Join("; ", looksAlike));
     }
 
     [Fact]

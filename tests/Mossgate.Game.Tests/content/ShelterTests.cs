@@ -10,7 +10,6 @@ namespace Mossgate.Game.Tests.Content;
 
 public class ShelterTests(SceneFixture scene) : IClassFixture<SceneFixture>
 {
-    static readonly int Walls = 1 << ModelKit.WallLayer;
     static Vector3 Centre => IslandLayout.ShelterCentre;
 
     ShelterObjects Shelter => scene.Objects.Shelter;
@@ -35,23 +34,20 @@ public class ShelterTests(SceneFixture scene) : IClassFixture<SceneFixture>
     public void The_front_door_and_each_rooms_doorway_are_open_and_the_walls_around_them_are_solid()
     {
         // In through the front door and all the way up the corridor.
-        Assert.False(Blocked(Centre + new Vector3(0f, 1f, ShelterLayout.HalfLength + 6f), -Vector3.UnitZ, ShelterLayout.Length + 5f));
+        Assert.False(scene.Blocked(Centre + new Vector3(0f, 1f, ShelterLayout.HalfLength + 6f), -Vector3.UnitZ, ShelterLayout.Length + 5f));
         // The south wall beside the door stops a walker.
-        Assert.True(Blocked(Centre + new Vector3(ShelterLayout.DoorWidth + 1f, 1f, ShelterLayout.HalfLength + 6f), -Vector3.UnitZ, 8f));
+        Assert.True(scene.Blocked(Centre + new Vector3(ShelterLayout.DoorWidth + 1f, 1f, ShelterLayout.HalfLength + 6f), -Vector3.UnitZ, 8f));
         foreach (var plan in ShelterLayout.Rooms)
         {
             var dir = new Vector3(plan.Inward, 0f, 0f);
             var fromCorridor = Centre + new Vector3(0f, 1f, plan.DoorZ);
-            Assert.False(Blocked(fromCorridor, dir, plan.Size.X * 0.5f + ShelterLayout.HalfCorridor), $"{plan.Name}'s doorway is walled up");
+            Assert.False(scene.Blocked(fromCorridor, dir, plan.Size.X * 0.5f + ShelterLayout.HalfCorridor), $"{plan.Name}'s doorway is walled up");
             // Away from its doorway, the corridor wall closes the room; its outer wall closes the shelter.
             var elsewhere = Centre + new Vector3(0f, 1f, plan.DoorZ - plan.DoorAlong * 1.6f);
-            Assert.True(Blocked(elsewhere, dir, ShelterLayout.HalfCorridor + 0.5f), $"{plan.Name} is open to the corridor away from its doorway");
-            Assert.True(Blocked(Centre + new Vector3(plan.Centre.X, 1f, plan.Centre.Y), dir, plan.Size.X), $"{plan.Name}'s outer wall is open");
+            Assert.True(scene.Blocked(elsewhere, dir, ShelterLayout.HalfCorridor + 0.5f), $"{plan.Name} is open to the corridor away from its doorway");
+            Assert.True(scene.Blocked(Centre + new Vector3(plan.Centre.X, 1f, plan.Centre.Y), dir, plan.Size.X), $"{plan.Name}'s outer wall is open");
         }
     }
-
-    bool Blocked(Vector3 from, Vector3 dir, float distance) =>
-        scene.World.Physics.Raycast(from, dir, out _, distance, Walls, hitTriggers: false);
 
     [Fact]
     public void Every_wall_piece_is_a_solid_box_on_the_walls_layer_and_the_floor_is_ground_at_zero()

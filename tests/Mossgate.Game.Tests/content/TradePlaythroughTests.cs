@@ -43,10 +43,12 @@ public class TradePlaythroughTests : FingerGameTests
         Assert.Equal(0, Store.GetResourcesAmount(eResourcesName.Money));
         Assert.Equal("{\"_level\":2,\"_currentValue\":0}", Prefs.GetString("SuperPCRoom"));
 
-        // A full load of wood, and the arrow pointing the way back to the computer.
+        // A full load of wood, and the tutorial's arrow, alone, pointing the way back to the computer.
         WalkOut(RoomKind.Computer);
         Gather(8);
-        Assert.True(_world.FindObjectOfType<ResourceSellUIPointer>()!.isActive, "the sell pointer did not show");
+        var tutor = _world.FindObjectOfType<Tutor>()!;
+        Assert.True(tutor._tutorParts[2]._arrow.GameObject.ActiveInHierarchy, "the tutorial's arrow did not show the way to the computer");
+        Assert.False(_world.FindObjectOfType<ResourceSellPointerManager>()!._arrow!.isActive, "the sell pointer showed beside the tutorial's");
         WalkInto(RoomKind.Computer, computer.interactionPoint!.Transform.Position);
         var counter = _world.FindObjectsOfType<ResourcesUICounter>().First(c => c._resourcesName == eResourcesName.Money);
         Assert.True(WaitUntil(() => Store.GetResourcesAmount(eResourcesName.Money) == 16, 5f), $"the sale came to {Store.GetResourcesAmount(eResourcesName.Money)}");

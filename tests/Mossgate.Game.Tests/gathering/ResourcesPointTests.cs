@@ -79,6 +79,26 @@ public class ResourcesPointTests : SharedStateTests
     }
 
     [Fact]
+    public void A_box_mined_while_the_wait_for_regrowth_runs_puts_the_regrowth_off_until_it_is_picked_up()
+    {
+        var palm = Rig.Point<PalmView>(_world, Vector3.Zero, parts: 3);
+        palm.DropBox();
+        Rig.Run(_world, 1.1f);
+        palm.listCreatedResourcesBoxes[0].Take(); // the wait for regrowth starts
+        Rig.Run(_world, 2f);
+
+        palm.DropBox();
+        Rig.Run(_world, 20f);
+
+        Assert.False(palm.isRestoreState);
+        var box = Assert.Single(palm.listCreatedResourcesBoxes);
+        Assert.Equal([false, false, true], palm._parts.Select(p => p.ActiveSelf));
+        box.Take();
+        Rig.Run(_world, 5.1f);
+        Assert.True(palm.isRestoreState);
+    }
+
+    [Fact]
     public void After_the_last_pick_up_and_the_timeout_the_parts_come_back_one_per_second_last_first()
     {
         var palm = MinedOut(parts: 4);

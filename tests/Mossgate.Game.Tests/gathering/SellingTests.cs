@@ -47,7 +47,6 @@ public class SellingTests : SharedStateTests
             c.interactionPoint = _spot;
         });
         _pointers = SellPointerBuilder.Build(_world);
-        _pointers._shelter = _shelter;
         _player = Rig.Spawn(_world, Rig.Character("Hero", Rig.Controller()), new Vector3(0f, 0f, 4f));
         PlayerReferences.CurrentPlayer = _player;
         _world.Step(Rig.Frame);
@@ -68,20 +67,16 @@ public class SellingTests : SharedStateTests
     }
 
     [Fact]
-    public void Before_the_computer_is_bought_nothing_points_at_it_and_once_it_is_the_arrow_shows_for_boxes_and_rewards()
+    public void Before_the_computer_is_bought_nothing_points_at_it_and_once_it_is_the_arrow_shows_for_what_is_carried()
     {
         var announced = Rig.Listen(eEventType.SuperPCBuyed);
         Carry<WoodBox>(1);
         Assert.False(Arrow.isActive);
 
+        // The load carried before now has somewhere to go.
         _computer.GameObject.SetActive(true);
         _world.Step(Rig.Frame);
         Assert.Single(announced);
-        Carry<WoodBox>(1);
-        Assert.True(Arrow.isActive);
-
-        Arrow.Hide();
-        EventManager.OnEvent(eEventType.ResourcesMined, new WorldResources(eResourcesName.Money, 20));
         Assert.True(Arrow.isActive);
 
         // Announced on its first frame only.
@@ -200,14 +195,22 @@ public class SellingTests : SharedStateTests
         }
         var goods = Pointer("Goods", eResourcesName.Wood, eResourcesName.IronStone);
         var energy = Pointer("Energy", eResourcesName.Energy);
-        var manager = overlay.AddComponent<ResourceSellPointerManager>(m => { m._showCustom = true; m._shelter = _shelter; });
+        var manager = overlay.AddComponent<ResourceSellPointerManager>(m => m._showCustom = true);
         _computer.GameObject.SetActive(true);
         _world.Step(Rig.Frame);
 
         Carry<WoodBox>(1);
         Assert.True(goods.isActive);
         Assert.False(energy.isActive);
-        EventManager.OnEvent(eEventType.PlayerSaleAllResourcesBox, eResourcesName.Wood);
+        Carry<EnergyBox>(1);
+        Assert.True(energy.isActive);
+
+        // The stack is sold from the top: the energy box leaves first, the wood a tenth of a second later.
+        _spot.TryToInteraction!();
+        Rig.Run(_world, 0.15f);
+        Assert.False(energy.isActive);
+        Assert.True(goods.isActive);
+        Rig.Run(_world, 0.2f);
         Assert.False(goods.isActive);
         Assert.Equal(2, manager._pointerList.Count);
     }

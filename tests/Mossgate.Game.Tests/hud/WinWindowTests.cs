@@ -46,4 +46,19 @@ public class WinWindowTests : SharedStateTests
         Assert.Equal(eUIWindowType.inGame, _manager.CurrentWindow!.WindowType);
         Assert.True(_manager._uIWindows[0].GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void A_tap_on_play_on_quicker_than_a_frame_returns_to_the_game()
+    {
+        EventManager.OnEvent(eEventType.AirplaneBuyed, null);
+        _world.Step(1f / 60f);
+        var centre = ButtonCentre();
+
+        // Pressed and let go between two frames, as a touchpad's tap comes.
+        _world.Input.SetPointer(true, centre);
+        _world.Input.SetPointer(false, centre);
+        _world.Step(1f / 60f);
+
+        Assert.Equal(eUIWindowType.inGame, _manager.CurrentWindow!.WindowType);
+    }
 }

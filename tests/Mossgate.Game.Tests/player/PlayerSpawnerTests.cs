@@ -129,7 +129,7 @@ public class PlayerSpawnerTests : SharedStateTests
         Assert.All(boxes, b => Assert.False(b.IsDestroyed));
         Assert.All(boxes, b => Assert.Same(now.LoadOfHands._startBoxPoints.Parent, b.Transform.Parent));
         Assert.True(now.LoadOfHands.isBusy);
-        Assert.True(now.IsOutside); // until it crosses an entrance trigger
+        Assert.False(now.IsOutside); // inside, where the old one stood
         Assert.Equal("B", Prefs.GetString(PlayerSpawner.prefsName));
         Assert.False(Prefs.HasUnsavedChanges);
     }

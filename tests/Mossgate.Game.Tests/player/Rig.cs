@@ -152,12 +152,18 @@ internal static class Rig
     /// <summary>Steps until <paramref name="done"/> holds; fails after <paramref name="limit"/> seconds.</summary>
     public static void RunUntil(World world, Func<bool> done, float limit, string what)
     {
+        if (!Until(world, done, limit)) Assert.Fail($"{what} did not happen within {limit} s");
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds, for <paramref name="limit"/> seconds at most; whether it came to hold.</summary>
+    public static bool Until(World world, Func<bool> done, float limit)
+    {
         for (float t = 0f; t < limit; t += Frame)
         {
-            if (done()) return;
+            if (done()) return true;
             world.Step(Frame);
         }
-        Assert.Fail($"{what} did not happen within {limit} s");
+        return done();
     }
 
     /// <summary>Counts how often an event is raised, and keeps the payloads.</summary>

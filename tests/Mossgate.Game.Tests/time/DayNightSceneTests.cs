@@ -17,9 +17,9 @@ public class DayNightSceneTests : SharedStateTests
     readonly World _world = new(seed: 5);
     readonly LogCapture _log = Log.Capture();
 
-    void Load(bool night = false)
+    void Load(bool night = false, double speed = Speed)
     {
-        GameScenes.Register(_world, TuningAssets.Load(), new TimeOfDayOptions(night, Speed));
+        GameScenes.Register(_world, TuningAssets.Load(), new TimeOfDayOptions(night, speed));
         _world.Scenes.Load(GameScenes.Loader);
         Step(2);
     }
@@ -112,6 +112,42 @@ public class DayNightSceneTests : SharedStateTests
     }
 
     [Fact]
+    public void At_ten_thousand_times_the_clock_the_look_and_the_clock_icon_follow_the_part_of_the_day_a_frame_later_at_most()
+    {
+        // A day of 0.036 s and a night of 0.018 s: each frame of 1/60 s passes a third of a cycle, often a
+        // dawn or a dusk whole.
+        Load(speed: 10000);
+        var dayPicture = (0f, Color.White, 0.35f, 0.95f);
+        var nightPicture = (-0.8f, s_nightFilter, 0.9f, 0.55f);
+        var display = Display;
+        int byDay = 0, byNight = 0;
+        bool? wasDayLook = null;
+        for (int frame = 0; frame < 1800; frame++)
+        {
+            _world.Step(Frame);
+            var state = Clock.TimeOfDayState;
+            string at = $"frame {frame}, {Clock.Hour:00}:{Clock.Minuts:00} {state}";
+            bool dayLook = state is eTimeOfDayState.Dawn or eTimeOfDayState.Day;
+            // The look's blends and the light's fade last an hour of the clock, far less than a frame: from
+            // the frame after the clock reaches a dawn or a sunset, the picture is the new part's own.
+            if (wasDayLook == dayLook)
+            {
+                Assert.True((dayLook ? dayPicture : nightPicture) == Picture(), $"{at}: the {(dayLook ? "day" : "night")} look was due, the picture is {Picture()}");
+                Assert.True((dayLook ? 0f : TimeOfDayController.NightLightIntensity) == NightLight.Intensity, $"{at}: night light {NightLight.Intensity}");
+                if (dayLook) byDay++;
+                else byNight++;
+            }
+            wasDayLook = dayLook;
+            // The icons change at once, at 7:00 and 19:00.
+            bool sunIcon = state is eTimeOfDayState.Day or eTimeOfDayState.Sunset;
+            Assert.True(sunIcon == display._dayImage.ActiveSelf && sunIcon != display._nightImage.ActiveSelf, $"{at}: the {(sunIcon ? "sun" : "moon")} is due");
+        }
+
+        Assert.True(byDay > 50 && byNight > 50, $"{byDay} frames checked by day, {byNight} by night");
+        Assert.Empty(_log.Errors);
+    }
+
+    [Fact]
     public void A_game_started_at_night_begins_in_the_night_look_without_counting_a_level()
     {
         Load(night: true);
@@ -129,12 +165,32 @@ public class DayNightSceneTests : SharedStateTests
         Assert.Equal(2, SaveManager.LevelData.Level);
     }
 
+    string Shown()
+    {
+        var d = Display;
+        return (d._timerObj.ActiveSelf ? "timer " : "") + (d._maxWeight.ActiveSelf ? "full " : "") + (d._enemyPresence.ActiveSelf ? "enemy" : "");
+    }
+
+    [Fact]
+    public void The_dwellers_the_shelter_brings_in_at_the_start_are_no_enemies_to_the_clock()
+    {
+        Load();
+
+        Assert.Contains(_world.FindObjectsOfType<AIMarker>(), m => m.AIType == eAIType.Worker);
+        Assert.Equal("timer ", Shown());
+        // One more comes in while the hands are full: once they are emptied, the timer is back.
+        var dweller = _world.FindObjectsOfType<AIMarker>().First(m => m.AIType == eAIType.Worker);
+        EventManager.OnEvent(eEventType.HandHaveMaxWeight, null);
+        EventManager.OnEvent(eEventType.AICreated, dweller);
+        EventManager.OnEvent(eEventType.ExitFromSourcesBox, null);
+        Assert.Equal("timer ", Shown());
+    }
+
     [Fact]
     public void The_clock_display_shows_the_hands_full_warning_in_the_timers_place_and_the_enemy_warning_after_it()
     {
         Load();
         var d = Display;
-        string Shown() => (d._timerObj.ActiveSelf ? "timer " : "") + (d._maxWeight.ActiveSelf ? "full " : "") + (d._enemyPresence.ActiveSelf ? "enemy" : "");
 
         EventManager.OnEvent(eEventType.HandHaveMaxWeight, null);
         Assert.Equal("full ", Shown());
@@ -203,6 +259,34 @@ public class DayNightSceneTests : SharedStateTests
 
         Assert.True(levelUps >= 4, $"{levelUps} level-ups");
         Assert.Equal(0, allocating);
+    }
+
+    [Fact]
+    public void The_characters_lantern_burns_at_night_outside_and_goes_out_inside_the_shelter_and_at_dawn()
+    {
+        Load(night: true);
+        static Light Lantern() => PlayerReferences.CurrentPlayer!.Transform.Find("Lantern")!.GetComponent<Light>()!;
+        Step(2);
+        Assert.True(Lantern().Intensity > 2f, $"outside at night the lantern burns at {Lantern().Intensity}");
+        Assert.True(Lantern().Foremost);
+
+        // In through the door: the shelter's lamps light the character there.
+        PlayerReferences.CurrentPlayer!.IsOutside = false;
+        Step((int)(CharacterLantern.SwitchSeconds * 60) + 2);
+        Assert.Equal(0f, Lantern().Intensity);
+        // A new look put on inside is inside too.
+        EventManager.OnEvent(eEventType.TryChangeSkin, null);
+        Step(2);
+        Assert.False(PlayerReferences.CurrentPlayer!.IsOutside);
+        Assert.Equal(0f, Lantern().Intensity);
+
+        PlayerReferences.CurrentPlayer!.IsOutside = true;
+        Step((int)(CharacterLantern.SwitchSeconds * 60) + 2);
+        Assert.True(Lantern().Intensity > 2f);
+        // The morning puts it out with the night light, which fades over a day's hour from 6:00.
+        RunTo(8, 0);
+        Assert.Equal(0f, Lantern().Intensity);
+        Assert.Empty(_log.Errors);
     }
 
     static System.Numerics.Quaternion Quaternion(System.Numerics.Vector3 euler) => MathX.Euler(euler);

@@ -1,5 +1,6 @@
 using Mossgate.Content.Tuning;
 using Mossgate.Engine;
+using Mossgate.Engine.Persistence;
 
 namespace Mossgate.Game.Tests.Time;
 
@@ -91,25 +92,57 @@ public class GameTimeTests : SharedStateTests
     }
 
     [Fact]
-    public void A_frame_longer_than_two_days_drops_the_days_it_passed_over_instead_of_racing_through_them()
+    public void A_frame_longer_than_two_days_announces_every_part_of_the_day_it_passed_and_counts_each_dawn_and_dusk()
     {
         var clock = Clock();
-        var mornings = new List<double>();
-        clock.onChangeTimeOfDayState += s =>
-        {
-            if (s == eTimeOfDayState.Day) mornings.Add(_world.Time.Time);
-        };
         clock.Start();
 
-        // Back at 7:00 at the end of the frame, as at its start: nothing is announced.
+        // 1200 s is two whole cycles of 540 s and four day hours of 30 s.
         _world.Step(1200f);
-        Assert.Equal(("07:00", 1), (Reading(clock), SaveManager.LevelData.Level));
 
-        // The next day is timed from the end of the long frame, a whole cycle of 540 s, not from the
-        // mornings it missed.
-        Run(550f);
-        Assert.Single(mornings);
-        Assert.InRange(mornings[0], 1740.0 - 0.05, 1740.0 + 0.05);
+        Assert.Equal(("11:00", 5), (Reading(clock), SaveManager.LevelData.Level));
+        string[] cycle = ["ChangeDaytime Sunset 18:00", "listener Sunset", "LevelUp 19:00", "ChangeDaytime Night 19:00", "listener Night",
+                          "ChangeDaytime Dawn 06:00", "listener Dawn", "LevelUp 07:00", "ChangeDaytime Day 07:00", "listener Day"];
+        // The part of the day the frame lands in is announced at the time the frame ends.
+        string[] landing = ["LevelUp 11:00", "ChangeDaytime Day 11:00", "listener Day"];
+        Assert.Equal([.. cycle, .. cycle[..^3], .. landing], _log);
+
+        // The days after it keep their times: the next sunset is due at 1080 + 330 s.
+        _log.Clear();
+        Run(209.9f, 0.1f);
+        Assert.Empty(_log);
+        Run(0.2f, 0.1f);
+        Assert.Equal(["ChangeDaytime Sunset 18:00", "listener Sunset"], _log);
+    }
+
+    [Theory]
+    [InlineData(1.0)]
+    [InlineData(60.0)]
+    [InlineData(1000.0)]
+    [InlineData(10000.0)]
+    public void At_any_clock_speed_and_frame_length_the_level_counts_every_dawn_and_dusk_passed(double speed)
+    {
+        // The shipped day and night, shortened as the game's own clock speed option shortens them.
+        var tuning = TuningAssets.Load().TimeOfDay;
+        float day = tuning.DayDuration / (float)speed, night = tuning.NightDuration / (float)speed;
+        double daySeconds = day * 60.0, cycle = daySeconds + night * 60.0;
+        float[][] frameRuns = [[1f / 60f], [1f / 144f], [0.1f], [0.004f, 0.031f, 0.017f], [0.25f]];
+        const double seconds = 1234.5;
+        foreach (var frames in frameRuns)
+        {
+            Prefs = new PreferenceStore();
+            Reset();
+            var world = new World(seed: 1);
+            var clock = new GameTime(world, 7, day, night);
+            clock.Start();
+            for (int i = 0; world.Time.Time < seconds; i++) world.Step(frames[i % frames.Length]);
+
+            // Every 19:00 and every 7:00 the world's time has passed since the start.
+            double t = world.Time.Time;
+            long passed = 2 * (long)Math.Floor(t / cycle) + (t % cycle >= daySeconds ? 1 : 0);
+            Assert.True(1 + passed == SaveManager.LevelData.Level,
+                $"speed {speed}, frames of {string.Join("/", frames)} s: level {SaveManager.LevelData.Level} after {t:F3} s, {passed} dawns and dusks passed");
+        }
     }
 
     [Fact]
@@ -158,7 +191,7 @@ public class GameTimeTests : SharedStateTests
     }
 
     [Fact]
-    public void A_frame_that_jumps_hours_fires_only_the_hour_it_lands_in_and_skips_states_passed_over()
+    public void A_frame_that_jumps_hours_fires_only_the_hour_it_lands_in_and_announces_the_parts_of_the_day_passed_over()
     {
         var clock = Clock();
         for (int h = 0; h < 24; h++)
@@ -176,7 +209,7 @@ public class GameTimeTests : SharedStateTests
 
         var at = Reading(clock);
         Assert.True(clock.Hour == 19 && clock.Minuts is >= 29 and <= 31, at);
-        Assert.Equal(["hour 19", $"LevelUp {at}", $"ChangeDaytime Night {at}", "listener Night"], _log);
+        Assert.Equal(["ChangeDaytime Sunset 18:00", "listener Sunset", "hour 19", $"LevelUp {at}", $"ChangeDaytime Night {at}", "listener Night"], _log);
         Assert.Equal(2, SaveManager.LevelData.Level);
     }
 

@@ -19,9 +19,9 @@ public class SettingsPPSPanelTests : SharedStateTests
         _light = _world.CreateObject("Night Light").AddComponent<Light>(l => { l.Kind = LightKind.Point; l.Intensity = 0.42f; });
     }
 
-    SettingsPPSPanel Build(bool withBloom = true)
+    SettingsPPSPanel Build(bool withGrading = true, bool withBloom = true)
     {
-        _profile.Add(_grading);
+        if (withGrading) _profile.Add(_grading);
         if (withBloom) _profile.Add(_bloom);
         var volume = _world.CreateObject("Volume").AddComponent<PostProcessVolume>(v => v.Profile = _profile);
         return SettingsPanelBuilder.Build(_world, volume, _light);
@@ -105,14 +105,24 @@ public class SettingsPPSPanelTests : SharedStateTests
         Assert.Equal(0.25f, _grading.PostExposure);
     }
 
-    [Fact]
-    public void A_profile_without_bloom_leaves_the_bloom_sliders_harmless()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    public void A_profile_without_colour_grading_or_bloom_leaves_their_sliders_harmless_and_the_rest_tuned(bool withGrading, bool withBloom)
     {
-        var panel = Build(withBloom: false);
+        var panel = Build(withGrading, withBloom);
 
+        panel._exposureSlider.Value = -0.8f;
+        panel._contrast.Value = 25f;
+        panel._bloom_IntensitySlider.Value = 1.234f;
         panel._bloom_ThresholdSlider.Value = 0.7f;
+        panel._nightLightIntensity.Value = 2f;
 
-        Assert.Equal("0.70", panel._bloom_ThresholdText.Content);
-        Assert.Equal("1.50", panel._exposureText.Content);
+        Assert.Equal(["-0.80", "25.00", "1.23", "0.70", "2.00"], Labels(panel));
+        Assert.Equal(withGrading ? (-0.8f, 25f) : (1.5f, -12.5f), (_grading.PostExposure, _grading.Contrast));
+        Assert.Equal(withBloom ? (1.234f, 0.7f) : (0.35f, 1f), (_bloom.Intensity, _bloom.Threshold));
+        Assert.Equal(2f, _light.Intensity);
+        Assert.Equal(-0.8f, Prefs.GetFloat(SettingsPPSPrefs.Exposure));
     }
 }

@@ -13,17 +13,25 @@ internal static class DecorProps
 {
     static readonly Material s_leaf = Palette.Frond;
     static readonly Material s_leafDark = Palette.FrondDark;
+    static readonly Material s_case = Palette.Make("Storage Case", "#3b444c");
 
     public static Transform Pivot(Transform parent, string name, Vector3 at, float yaw = 0f) =>
         ModelKit.Pivot(parent, name, at, new Vector3(0f, yaw, 0f)).Transform;
 
-    /// <summary>A slatted crate of side <paramref name="size"/> standing at <paramref name="bottom"/>.</summary>
-    public static void Crate(Transform parent, string name, Vector3 bottom, float size, Material paint, float yaw = 0f)
+    /// <summary>
+    /// A storage case standing at <paramref name="bottom"/>, <paramref name="size"/> wide, tall and deep:
+    /// dark metal with rails along its top edges and a band of <paramref name="band"/> round its middle,
+    /// marking what it stores. Wider than tall and dark, it never passes for one of the light crates a
+    /// player carries away.
+    /// </summary>
+    public static void Case(Transform parent, string name, Vector3 bottom, Vector3 size, Material band, float yaw = 0f)
     {
         var c = Pivot(parent, name, bottom, yaw);
-        ModelKit.Mesh(c, "Box", MeshShape.Box, paint, new Vector3(0f, size * 0.5f, 0f), new Vector3(size));
-        ModelKit.Mesh(c, "Slat", MeshShape.Box, Palette.WoodDark, new Vector3(0f, size * 0.5f, 0f), new Vector3(size + 0.02f, size * 0.16f, size + 0.02f));
-        ModelKit.Mesh(c, "Lid", MeshShape.Box, Palette.WoodDark, new Vector3(0f, size + 0.01f, 0f), new Vector3(size * 0.9f, 0.02f, size * 0.9f), castsShadows: false);
+        ModelKit.Mesh(c, "Body", MeshShape.Box, s_case, new Vector3(0f, size.Y * 0.5f, 0f), size);
+        ModelKit.Mesh(c, "Band", MeshShape.Box, band, new Vector3(0f, size.Y * 0.5f, 0f), new Vector3(size.X + 0.02f, size.Y * 0.2f, size.Z + 0.02f), castsShadows: false);
+        foreach (var side in new[] { -1f, 1f })
+            ModelKit.Mesh(c, side < 0 ? "Rail" : "Rail2", MeshShape.Box, Palette.MetalDark, new Vector3(0f, size.Y, side * (size.Z * 0.5f - 0.02f)),
+                new Vector3(size.X + 0.01f, 0.04f, 0.04f), castsShadows: false);
     }
 
     /// <summary>A potted plant of a few round bunches of leaves, about a unit tall.</summary>

@@ -20,6 +20,8 @@ public static class RoomDecorModel
 
     static readonly Material s_chalkboard = Palette.Make("Chalkboard", "#35594a");
     static readonly Material s_mapSea = Palette.Make("Map Sea", "#7cc4ea");
+    static readonly Material s_cell = Palette.Make("Battery Cell", "#2f3439");
+    static readonly Material s_sack = Palette.Make("Sack", "#cbb68c");
 
     public static string NameOf(int level) => "Decor" + level;
 
@@ -96,26 +98,27 @@ public static class RoomDecorModel
         }
     }
 
-    // Level 3 of a production room: a wall shelf of the room's goods, a stack of its crates, a second lamp, a pipe run.
+    // Level 3 of a production room: a wall shelf of cases marked with the room's goods, a stack of them in
+    // a corner, a sack on a pallet, a second lamp, a pipe run.
     static void Stores(Transform g, RoomWalls w, RoomKind kind)
     {
         var goods = Goods(kind);
-        // The shelf hangs over the boxes' row, kept shallow so it never reaches over them.
-        // The kitchen's own shelf of jars is below, so it has the upper one only.
+        // The shelf hangs on the far wall, kept shallow. The kitchen's own shelf of jars is below, so it
+        // has the upper one only.
         var upper = DecorProps.Shelf(g, "ShelfHigh", w.At(3.9f, w.Far, 1.45f), RoomWalls.FacingNear, 2.4f, 0.22f);
         for (int i = 0; i < 4; i += 2)
-            DecorProps.Crate(upper, "Crate " + (i + 1), new Vector3(-0.7f + i * 0.6f, 0.03f, 0.11f), 0.18f, goods);
+            DecorProps.Case(upper, "Case " + (i + 1), new Vector3(-0.7f + i * 0.6f, 0.03f, 0.1f), new Vector3(0.3f, 0.16f, 0.18f), goods);
         if (kind != RoomKind.Kitchen)
         {
             var shelf = DecorProps.Shelf(g, "Shelf", w.At(3.9f, w.Far, 1.0f), RoomWalls.FacingNear, 2.4f, 0.22f);
             for (int i = 0; i < 4; i++)
-                DecorProps.Crate(shelf, "Crate " + (i + 1), new Vector3(-0.9f + i * 0.6f, 0.03f, 0.11f), 0.2f, goods);
+                DecorProps.Case(shelf, "Case " + (i + 1), new Vector3(-0.9f + i * 0.6f, 0.03f, 0.1f), new Vector3(0.34f, 0.18f, 0.18f), goods);
         }
-        // A stack of crates in the door-side corner by the outer wall.
-        var stack = DecorProps.Pivot(g, "CrateStack", w.At(StackInto(w, kind), w.Near - 0.45f));
-        DecorProps.Crate(stack, "Crate", new Vector3(0f, Floor, 0f), 0.5f, goods, 8f);
-        DecorProps.Crate(stack, "Crate2", new Vector3(-0.05f, Floor + 0.52f, 0.02f), 0.4f, goods, -12f);
-        DecorProps.Crate(g, "Crate3", w.At(StackInto(w, kind) - 0.6f, w.Near - 0.35f, Floor), 0.42f, Palette.Wood, 20f);
+        // A stack of cases in the door-side corner by the outer wall.
+        var stack = DecorProps.Pivot(g, "CaseStack", w.At(StackInto(w, kind), w.Near - 0.45f));
+        DecorProps.Case(stack, "Case", new Vector3(0f, Floor, 0f), new Vector3(0.8f, 0.45f, 0.55f), goods, 8f);
+        DecorProps.Case(stack, "Case2", new Vector3(-0.05f, Floor + 0.47f, 0.02f), new Vector3(0.6f, 0.35f, 0.45f), goods, -12f);
+        Sack(g, w.At(StackInto(w, kind) - 0.75f, w.Near - 0.4f, Floor), 20f);
 
         // Beside the machine against the outer wall, below the lamp: the room's own big store.
         switch (kind)
@@ -157,8 +160,8 @@ public static class RoomDecorModel
         ModelKit.Mesh(g, "Junction", MeshShape.Box, Palette.Metal, w.At(w.Outer - 0.07f, 3.0f, 0.9f), RoomFrame.Size(0.1f, 0.28f, 0.28f));
         // Pennants along the top of the far wall: the room is complete.
         DecorProps.Bunting(g, "Bunting", w.At(w.Inner + 0.2f, w.Far + 0.06f, 1.78f), w.At(w.Outer - 0.2f, w.Far + 0.06f, 1.78f), 14, 0.2f);
-        // A toolbox left on top of the crate stack in the door-side corner.
-        var tools = DecorProps.Pivot(g, "Toolbox", w.At(StackInto(w, kind), w.Near - 0.45f, Floor + 0.93f), 15f);
+        // A toolbox left on top of the case stack in the door-side corner.
+        var tools = DecorProps.Pivot(g, "Toolbox", w.At(StackInto(w, kind), w.Near - 0.45f, Floor + 0.84f), 15f);
         ModelKit.Mesh(tools, "Box", MeshShape.Box, Palette.Needle, new Vector3(0f, 0.15f, 0f), new Vector3(0.55f, 0.3f, 0.28f));
         ModelKit.Mesh(tools, "Handle", MeshShape.Box, Palette.HazardDark, new Vector3(0f, 0.34f, 0f), new Vector3(0.3f, 0.05f, 0.05f));
     }
@@ -228,7 +231,7 @@ public static class RoomDecorModel
 
     const float StoreAlong = 2.2f;
 
-    // The crate stack takes the door-side corner, or stands off it where the generator room keeps a barrel.
+    // The case stack takes the door-side corner, or stands off it where the generator room keeps a barrel.
     static float StackInto(RoomWalls w, RoomKind kind) => kind == RoomKind.Generator ? w.Outer - 1.35f : w.Outer - 0.45f;
 
     static void BatteryRack(Transform g, RoomWalls w)
@@ -242,7 +245,9 @@ public static class RoomDecorModel
             for (int i = 0; i < 3; i++)
             {
                 var at = new Vector3(-0.3f + i * 0.3f, 0.08f + shelf * 0.45f, 0.02f);
-                ModelKit.Mesh(rack, $"Battery {shelf + 1}.{i + 1}", MeshShape.Box, Palette.CrateEnergy, at + new Vector3(0f, 0.16f, 0f), new Vector3(0.24f, 0.32f, 0.4f));
+                // Dark cells with a yellow stripe on the front: batteries, not energy boxes, from above too.
+                ModelKit.Mesh(rack, $"Battery {shelf + 1}.{i + 1}", MeshShape.Box, s_cell, at + new Vector3(0f, 0.15f, 0f), new Vector3(0.24f, 0.3f, 0.4f));
+                ModelKit.Mesh(rack, $"Stripe {shelf + 1}.{i + 1}", MeshShape.Box, Palette.CrateEnergy, at + new Vector3(0f, 0.15f, 0.2f), new Vector3(0.2f, 0.06f, 0.01f), castsShadows: false);
                 ModelKit.Mesh(rack, $"Terminal {shelf + 1}.{i + 1}", MeshShape.Box, Palette.HazardDark, at + new Vector3(0f, 0.34f, 0.1f), new Vector3(0.08f, 0.05f, 0.08f), castsShadows: false);
             }
     }
@@ -268,6 +273,15 @@ public static class RoomDecorModel
         ModelKit.Mesh(fridge, "Handle2", MeshShape.Box, Palette.MetalDark, new Vector3(0.28f, 0.6f, 0.35f), new Vector3(0.04f, 0.3f, 0.04f));
         ModelKit.Mesh(fridge, "Magnet", MeshShape.Sphere, Palette.Tomato, new Vector3(-0.15f, 1.1f, 0.34f), new Vector3(0.08f, 0.08f, 0.02f), castsShadows: false);
         ModelKit.Mesh(fridge, "Note", MeshShape.Box, Palette.FlagYellow, new Vector3(-0.1f, 0.55f, 0.335f), new Vector3(0.16f, 0.16f, 0.01f), castsShadows: false);
+    }
+
+    // A sack slumped on a low pallet.
+    static void Sack(Transform g, Vector3 at, float yaw)
+    {
+        var sack = DecorProps.Pivot(g, "Sack", at, yaw);
+        ModelKit.Mesh(sack, "Pallet", MeshShape.Box, Palette.Wood, new Vector3(0f, 0.05f, 0f), new Vector3(0.6f, 0.1f, 0.5f));
+        ModelKit.Mesh(sack, "Bag", MeshShape.Sphere, s_sack, new Vector3(0f, 0.28f, 0f), new Vector3(0.5f, 0.38f, 0.42f));
+        ModelKit.Mesh(sack, "Tie", MeshShape.Cylinder, Palette.WoodDark, new Vector3(0f, 0.48f, 0f), new Vector3(0.12f, 0.06f, 0.12f), castsShadows: false);
     }
 
     static Material Goods(RoomKind kind) => kind switch
