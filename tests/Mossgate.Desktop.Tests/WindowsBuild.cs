@@ -81,7 +81,7 @@ public sealed class WindowsBuild : IDisposable
             // Wine's desktop stays with the display it first met: a fresh one for every windowed run.
             StopWine();
             psi.FileName = GameProcess.RequireVirtualDisplay();
-            // Larger than the window, so Wine's frame round it fits on the screen.
+            // Larger than the window, so the window and Wine's frame around it fit on the screen.
             foreach (var a in new[] { "-a", "-f", Path.Combine(_folder.Path, "Xauthority"), "-s", "-screen 0 1600x900x24" }) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add(_wine!);
         }
