@@ -147,6 +147,13 @@ public sealed class GameSession : IDisposable
     public void Step(float frameSeconds) => World.Step(frameSeconds);
 
     /// <summary>
+    /// Starts the island afresh between frames (see <see cref="NewGame"/>), keeping the game's settings
+    /// and <paramref name="keptKeys"/>; returns where the replaced progress is kept, if there was any.
+    /// </summary>
+    /// <exception cref="IOException">The progress could not be written or copied; nothing was changed.</exception>
+    public string? StartNewGame(IEnumerable<string> keptKeys) => NewGame.Start(World, _store, keptKeys);
+
+    /// <summary>
     /// Ends the game: every object is destroyed (the shelter saves what it holds) and the store is
     /// written. False when the progress could not be written.
     /// </summary>

@@ -12,7 +12,10 @@ internal sealed class HelpWithControlsAction(HelpAction help) : SynchronousComma
         Controls:
           drag with the left mouse button (or touch)   steer with the joystick that appears where you pressed
           W A S D, the arrow keys, a gamepad's stick   steer
-          Esc                                          pause (Resume, Quit, sound on/off, volume)
+          Esc, a gamepad's Start                       pause (Resume, picture settings, sound on/off, volume, New game, Quit)
+          in a menu: arrows, W A S D, Tab, the D-pad   move the focus; left and right move a slider a step
+          in a menu: Enter, Space, a gamepad's A       press the button in focus (also Play on when the airplane is bought)
+          in a menu: Esc, a gamepad's B                back one screen; Start goes straight back to the game
           M                                            sound off and on
           F11 or Alt+Enter                             full screen on and off
           F2                                           picture settings (exposure, contrast, bloom, night light) on and off

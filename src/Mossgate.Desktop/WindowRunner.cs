@@ -1,5 +1,6 @@
 using Mossgate.Desktop.Audio;
 using Mossgate.Desktop.Input;
+using Mossgate.Desktop.Menus;
 using Mossgate.Desktop.Rendering;
 using Mossgate.Content.Scenes;
 using Mossgate.Engine.Diagnostics;
@@ -8,8 +9,9 @@ using Raylib_cs;
 namespace Mossgate.Desktop;
 
 /// <summary>
-/// Runs the game in a resizable window: F11 or Alt+Enter toggles full screen, Esc pauses with a small
-/// overlay (Resume, Quit), F2 shows and hides the picture settings, closing the window saves and quits. Vsync with a 60 fps cap by default.
+/// Runs the game in a resizable window: F11 or Alt+Enter toggles full screen, Esc or a gamepad's Start
+/// pauses (Resume, the picture settings, the sound, New game, Quit), F2 shows and hides the picture
+/// settings, closing the window saves and quits. Vsync with a 60 fps cap by default.
 /// </summary>
 public static class WindowRunner
 {
@@ -87,13 +89,13 @@ public static class WindowRunner
             var (opened, hidden) = opening.GetAwaiter().GetResult();
             using var session = opened;
             var ui = new UiRenderer(fonts);
-            var pause = new PauseOverlay(fonts);
+            var menus = new MenuScreens(fonts);
+            var gamepad = new GamepadMenus();
             var saveNotice = new SaveFailureNotice(fonts);
             var sound = SoundSettings.Load();
             var input = new InputMapper();
             var keys = new WindowKeys();
             var clock = new System.Diagnostics.Stopwatch();
-            bool paused = false;
             bool shown = false;
             // The first frame to show was stepped while the game came up.
             bool stepped = true;
@@ -112,7 +114,8 @@ public static class WindowRunner
                 bool gameRuns = world.Scenes.ActiveIndex == GameScenes.Game;
                 world.Screen.Width = Raylib.GetScreenWidth();
                 world.Screen.Height = Raylib.GetScreenHeight();
-                var actions = keys.Read();
+                var actions = keys.Read(gamepad, Raylib.GetFrameTime());
+                var asked = MenuScreens.Request.None;
                 if (actions.MuteToggles % 2 == 1) sound.ToggleMute();
                 if (stepped)
                 {
@@ -127,11 +130,19 @@ public static class WindowRunner
                 }
                 else
                 {
-                    HandleWindowKeys(actions, ref paused);
-                    if (actions.SettingsToggles % 2 == 1) world.FindObjectOfType<Mossgate.UI.SettingsPanelToggle>()?.Toggle();
-                    input.Feed(world.Input, suspended: paused);
-                    if (!paused) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
-                    else world.Ui.LayoutNow();
+                    for (int i = 0; i < actions.FullscreenToggles; i++) ToggleFullscreen();
+                    asked = menus.Handle(world, keys.Commands, actions.SettingsToggles % 2 == 1, sound);
+                    if (menus.TakesInterface)
+                    {
+                        input.FeedInterface(world.Input);
+                        world.StepInterface();
+                    }
+                    else
+                    {
+                        input.Feed(world.Input, suspended: menus.Pauses);
+                        if (!menus.Pauses) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                        else world.Ui.LayoutNow();
+                    }
                     driver?.Stepped(world);
                 }
                 last |= driver?.Done(world) == true;
@@ -159,12 +170,9 @@ public static class WindowRunner
                 PassTimes.End(PassTimes.InterfaceWork, mainThreadOnly: true);
                 PassTimes.End(PassTimes.Interface);
                 if (session.SavingFails) saveNotice.Draw(world.Screen.Width, world.Screen.Height);
-                if (paused)
-                {
-                    var choice = pause.Draw(world.Screen.Width, world.Screen.Height, sound);
-                    if (choice == PauseOverlay.Choice.Resume) paused = false;
-                    else if (choice == PauseOverlay.Choice.Quit) last = true;
-                }
+                var clicked = driver is not { Steers: true } ? menus.Draw(world, world.Screen.Width, world.Screen.Height, sound) : MenuScreens.Request.None;
+                var request = asked != MenuScreens.Request.None ? asked : clicked;
+                if (request == MenuScreens.Request.Quit) last = true;
                 if (last && options.ScreenshotPath is { } path) screenshotFailed = !SaveScreenshot(path);
                 Raylib.EndDrawing();
                 PassTimes.End(PassTimes.Swap);
@@ -175,6 +183,12 @@ public static class WindowRunner
                 }
                 driver?.FrameShown(frame, clock.Elapsed.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore, renderer.Scale.Value);
                 if (last) break;
+                if (request == MenuScreens.Request.NewGame && StartNewGame(session, menus))
+                {
+                    // The loader's frames are kept back again, and the fresh island says when it is on screen.
+                    hidden = 0;
+                    shown = false;
+                }
             }
             driver?.Finish();
             saved = session.Quit();
@@ -277,10 +291,22 @@ public static class WindowRunner
         }
     }
 
-    static void HandleWindowKeys(WindowKeys.Actions actions, ref bool paused)
+    /// <summary>Starts the island afresh between frames; false, with the reason on the confirmation, when it could not.</summary>
+    static bool StartNewGame(GameSession session, MenuScreens menus)
     {
-        for (int i = 0; i < actions.FullscreenToggles; i++) ToggleFullscreen();
-        if (actions.PauseToggles % 2 == 1) paused = !paused;
+        try
+        {
+            var copy = session.StartNewGame(SoundSettings.Keys);
+            Log.Info(copy is null ? "started a new game; there was no saved progress to keep" : $"started a new game; the progress before it is kept as {copy}");
+            menus.Close(session.World);
+            return true;
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"could not start a new game: {ex.Message}");
+            menus.NewGameFailed("Could not keep a copy of the save, so nothing was changed (see the log).");
+            return false;
+        }
     }
 
     static void ToggleFullscreen()

@@ -43,12 +43,12 @@ public static class GameProcess
     }
 
     /// <summary>
-    /// xvfb-run's options for a 1280×720 screen on a free display, with its authority file in
+    /// xvfb-run's options for a screen (1280×720 unless told) on a free display, with its authority file in
     /// <paramref name="folder"/>: left to make and remove a folder of its own, xvfb-run started many at
     /// once now and then fails to remove it and exits with 5 in place of the game's own exit code.
     /// </summary>
-    public static string[] VirtualDisplayArguments(string folder) =>
-        ["-a", "-f", System.IO.Path.Combine(folder, "Xauthority"), "-s", "-screen 0 1280x720x24"];
+    public static string[] VirtualDisplayArguments(string folder, int width = 1280, int height = 720) =>
+        ["-a", "-f", System.IO.Path.Combine(folder, "Xauthority"), "-s", $"-screen 0 {width}x{height}x24"];
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 

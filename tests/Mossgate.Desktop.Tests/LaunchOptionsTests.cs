@@ -56,7 +56,7 @@ public class LaunchOptionsTests
     [Theory]
     [InlineData("--help", "--frames <N>")]
     [InlineData("-h", "--render-scale <S>")]
-    [InlineData("--help|--fly|--headless", "Esc ")]
+    [InlineData("--help|--fly|--headless", "Esc, a gamepad's Start ")]
     public void Help_and_version_answer_instead_of_the_game_whatever_else_is_given(string args, string expected)
     {
         var o = LaunchOptions.Parse(args.Split('|'));

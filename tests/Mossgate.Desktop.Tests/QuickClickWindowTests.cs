@@ -1,4 +1,5 @@
 using Mossgate.Desktop.Audio;
+using Mossgate.Desktop.Menus;
 using Mossgate.Engine.Persistence;
 
 namespace Mossgate.Desktop.Tests;
@@ -16,10 +17,14 @@ public class QuickClickWindowTests
         // The exposure slider's knob stands in its middle at x 1070; a click left of it takes it there.
         var moved = session.Click(1010, 166).Wait(0.4).Shot();
         session.Press("F2").Wait(0.3).Press("Escape").Wait(0.5);
-        // The sound switch, then a quarter of the volume's track (x 510 to 770, y 650), then Resume.
-        session.Click(640, 550).Wait(0.3).Click(575, 650).Wait(0.3);
+        // The sound switch, then a quarter of the volume's track, then Resume.
+        var sound = PauseOverlay.ItemRect(PauseOverlay.Item.Sound, 1280, 720);
+        var resume = PauseOverlay.ItemRect(PauseOverlay.Item.Resume, 1280, 720);
+        var (left, width, trackY) = PauseOverlay.VolumeTrack(1280, 720);
+        session.Click((int)(sound.X + sound.Width / 2), (int)(sound.Y + sound.Height / 2)).Wait(0.3).Click((int)(left + width * 0.25f), (int)trackY).Wait(0.3);
         var paused = session.Shot();
-        var resumed = session.Click(640, 377).Wait(0.5).Shot();
+        var resumed = session.Click((int)(resume.X + resume.Width / 2), (int)(resume.Y + resume.Height / 2)).Wait(0.5).Shot();
+        (int X, int Y) resumeFace = ((int)(resume.X + 24f), (int)(resume.Y + resume.Height / 2));
         var result = session.Run(["--data-dir", dir.Path]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
 
@@ -33,7 +38,7 @@ public class QuickClickWindowTests
         Assert.InRange(store.GetInt(SoundSettings.VolumeKey, -1), 23, 27);
         // Paused, the Resume button is up (cream, left of its word); resumed, the island shows there.
         static bool Cream((int R, int G, int B) c) => c.R > 230 && c.G > 225 && c.B > 205;
-        Assert.True(Cream(PngImage.Load(paused)[540, 360]), "no Resume button on the pause overlay");
-        Assert.False(Cream(PngImage.Load(resumed)[540, 360]), "the quick click on Resume did not resume");
+        Assert.True(Cream(PngImage.Load(paused)[resumeFace.X, resumeFace.Y]), "no Resume button on the pause overlay");
+        Assert.False(Cream(PngImage.Load(resumed)[resumeFace.X, resumeFace.Y]), "the quick click on Resume did not resume");
     }
 }

@@ -1,7 +1,18 @@
+using Mossgate.Desktop.Menus;
+
 namespace Mossgate.Desktop.Tests;
 
 public class WindowTests
 {
+    // A point on the Quit button beside its label, where only the button's face shows.
+    static readonly (int X, int Y) s_quit = QuitPoint();
+
+    static (int X, int Y) QuitPoint()
+    {
+        var r = PauseOverlay.ItemRect(PauseOverlay.Item.Quit, 1280, 720);
+        return ((int)(r.X + 24f), (int)(r.Y + r.Height * 0.5f));
+    }
+
     [Fact]
     public void Esc_pauses_with_an_overlay_and_the_game_quits_cleanly_when_asked_to_stop()
     {
@@ -16,9 +27,9 @@ public class WindowTests
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
         var before = PngImage.Load(playing);
         var after = PngImage.Load(paused);
-        // The overlay dims the picture and puts two pale buttons in the middle of the screen.
+        // The overlay dims the picture and puts pale buttons in the middle of the screen.
         Assert.True(Brightness(after, 100, 100) < Brightness(before, 100, 100) * 0.8, "the paused picture is not dimmed");
-        var (r, g, b) = after[640, 463]; // the Quit button
+        var (r, g, b) = after[s_quit.X, s_quit.Y];
         Assert.True(r > 200 && g > 200 && b > 180, $"no pale button where Quit should be: {(r, g, b)}");
     }
 
@@ -92,7 +103,7 @@ public class WindowTests
 
     static bool IsPaused(PngImage shot, PngImage playing)
     {
-        var (r, g, b) = shot[640, 463]; // the Quit button
+        var (r, g, b) = shot[s_quit.X, s_quit.Y];
         return Brightness(shot, 100, 100) < Brightness(playing, 100, 100) * 0.8 && r > 200 && g > 200 && b > 180;
     }
 

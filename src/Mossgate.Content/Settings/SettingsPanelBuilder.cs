@@ -15,14 +15,14 @@ public static class SettingsPanelBuilder
 {
     public const string Title = "Picture";
 
-    /// <summary>Row names and slider ranges, top to bottom.</summary>
-    public static readonly IReadOnlyList<(string Name, float Min, float Max)> Rows =
+    /// <summary>Row names, slider ranges and how far a press of the keys or a gamepad moves each, top to bottom.</summary>
+    public static readonly IReadOnlyList<(string Name, float Min, float Max, float Step)> Rows =
     [
-        ("Exposure", -2f, 2f),
-        ("Contrast", -100f, 100f),
-        ("Bloom intensity", 0f, 3f),
-        ("Bloom threshold", 0f, 2f),
-        ("Night light", 0f, 3f),
+        ("Exposure", -2f, 2f, 0.1f),
+        ("Contrast", -100f, 100f, 5f),
+        ("Bloom intensity", 0f, 3f, 0.1f),
+        ("Bloom threshold", 0f, 2f, 0.05f),
+        ("Night light", 0f, 3f, 0.1f),
     ];
 
     // Columns wide enough for the longest name ("Bloom threshold") and value ("-100.00") beside the
@@ -85,7 +85,7 @@ public static class SettingsPanelBuilder
         return panel;
     }
 
-    static (Slider, Text) Row(Transform window, (string Name, float Min, float Max) row, float y)
+    static (Slider, Text) Row(Transform window, (string Name, float Min, float Max, float Step) row, float y)
     {
         Label(window, row.Name, row.Name, new Vector2(20f, y), new Vector2(LabelWidth, RowHeight), 20f, TextAlignment.Left);
 
@@ -107,6 +107,7 @@ public static class SettingsPanelBuilder
         {
             s.FillRect = fill;
             s.Handle = handle;
+            s.StepSize = row.Step;
         });
         slider.SetRange(row.Min, row.Max);
 

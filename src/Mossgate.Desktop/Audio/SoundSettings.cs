@@ -9,6 +9,9 @@ public sealed class SoundSettings
     public const string MutedKey = "Mossgate_SoundMuted";
     public const int DefaultVolumePercent = 80;
 
+    /// <summary>Where the settings are kept: a new game keeps them.</summary>
+    public static readonly IReadOnlyList<string> Keys = [VolumeKey, MutedKey];
+
     SoundSettings(int volumePercent, bool muted)
     {
         VolumePercent = volumePercent;

@@ -20,6 +20,13 @@ public sealed class InputMapper
         Feed(input, pointer with { Focused = pointer.Focused && !suspended }, suspended ? Vector2.Zero : Steering());
     }
 
+    /// <summary>Feeds the pointer alone, for a menu of the game's own widgets: the keys step through the menu instead of steering.</summary>
+    public void FeedInterface(InputSystem input)
+    {
+        PrimaryButton.Read();
+        Feed(input, ReadPointer(), Vector2.Zero);
+    }
+
     /// <summary>Feeds the game a pointer and steering read before.</summary>
     public static void Feed(InputSystem input, PointerReading pointer, Vector2 steering)
     {

@@ -34,6 +34,7 @@ public sealed class UiRenderer
             if (!canvas.IsVisible || !canvas.GameObject.ActiveInHierarchy) continue;
             DrawTree(canvas.Transform, height, canvas);
         }
+        DrawFocus(world, height);
         _joysticks.Clear();
         world.FindObjectsOfType(_joysticks);
         foreach (var j in _joysticks) DrawJoystick(j, height);
@@ -56,6 +57,18 @@ public sealed class UiRenderer
             if (child.GameObject.GetComponent<Canvas>() is not null) continue; // drawn as its own canvas
             DrawTree(child, screenHeight, canvas);
         }
+    }
+
+    /// <summary>The ring the menus draw around what the keys and a gamepad act on, here around the game's own widget.</summary>
+    static void DrawFocus(World world, int screenHeight)
+    {
+        if (world.Ui.Focused?.GetComponent<RectTransform>() is not { } rect || rect.Canvas is not { } canvas) return;
+        float scale = canvas.ScaleFactor;
+        // Clear of a slider's knob, which stands out from its thin track.
+        float gapX = 14f * scale, gapY = MathF.Max(8f * scale, (22f * scale - rect.Rect.Height) * 0.5f + 6f * scale);
+        var r = ToScreen(rect.Rect, screenHeight);
+        var ring = new Rectangle(r.X - gapX, r.Y - gapY, r.Width + 2f * gapX, r.Height + 2f * gapY);
+        Raylib.DrawRectangleRoundedLinesEx(ring, 0.4f, 8, MathF.Max(2f, 4f * scale), Menus.MenuPainter.Ring);
     }
 
     static Rectangle ToScreen(ScreenRect r, int screenHeight) => new(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height);

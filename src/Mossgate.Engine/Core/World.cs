@@ -127,6 +127,27 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// A frame of the interface alone, for a paused game: the input is taken and the widgets get the
+    /// pointer and the interface commands, then the canvases are laid out. No time passes and no
+    /// component hook runs; what a widget's listeners change shows at once.
+    /// </summary>
+    public void StepInterface()
+    {
+        if (InFrame) throw new InvalidOperationException("StepInterface called from inside a frame");
+        InFrame = true;
+        try
+        {
+            Input.FrameStart();
+            Ui.FrameStart();
+            Ui.FrameEnd();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
     // Creating objects.
 
     /// <summary>Creates an empty object in the scene, under <paramref name="parent"/> or at the root.</summary>

@@ -20,6 +20,13 @@ public sealed class InputSystem : WorldSystem
     bool _waitForPointerUp;
     bool _wasTouched;
     float _steeringDeadZone = 0.1f;
+    readonly UiCommand[] _rawCommands = new UiCommand[MaxUiCommands];
+    readonly UiCommand[] _commands = new UiCommand[MaxUiCommands];
+    int _rawCommandCount;
+    int _commandCount;
+
+    /// <summary>The most interface commands a frame takes; more in one frame are dropped.</summary>
+    public const int MaxUiCommands = 16;
 
     /// <summary>Steering shorter than this (a fraction of full deflection) reads as none, so a drifting stick stays still.</summary>
     public float SteeringDeadZone
@@ -62,6 +69,15 @@ public sealed class InputSystem : WorldSystem
 
     /// <summary>Host feed: the steering vector of the keys or the stick, each axis −1…1 with up as +y.</summary>
     public void SetSteering(Vector2 steering) => _rawSteering = steering;
+
+    /// <summary>Host feed: a step through the interface (a key or a gamepad button pressed), taken at the next frame.</summary>
+    public void PushUiCommand(UiCommand command)
+    {
+        if (_rawCommandCount < _rawCommands.Length) _rawCommands[_rawCommandCount++] = command;
+    }
+
+    /// <summary>The interface commands of this frame, in the order they came.</summary>
+    public ReadOnlySpan<UiCommand> UiCommands => _commands.AsSpan(0, _commandCount);
 
     public bool PointerHeld { get; private set; }
 
@@ -110,6 +126,10 @@ public sealed class InputSystem : WorldSystem
         if (PointerPressed || (!held && !PointerReleased)) PointerTakenByUi = false;
 
         Steering = _hasFocus ? Clean(_rawSteering) : Vector2.Zero;
+
+        _commandCount = _hasFocus ? _rawCommandCount : 0;
+        Array.Copy(_rawCommands, _commands, _commandCount);
+        _rawCommandCount = 0;
     }
 
     Vector2 Clean(Vector2 steering)

@@ -4,7 +4,8 @@ namespace Mossgate.Engine.Widgets;
 
 /// <summary>
 /// A value within a range, set by code or by dragging the pointer along the slider's rectangle.
-/// Every change of the value, from either source, notifies <see cref="ValueChanged"/>.
+/// With the focus, left and right move it by <see cref="StepSize"/>. Every change of the value, from
+/// any source, notifies <see cref="ValueChanged"/>.
 /// </summary>
 public sealed class Slider : InteractiveWidget
 {
@@ -19,6 +20,9 @@ public sealed class Slider : InteractiveWidget
 
     /// <summary>Optional knob whose anchors the slider moves to the value's place.</summary>
     public RectTransform? Handle;
+
+    /// <summary>How far one step of the keys or a gamepad moves the value; 0 takes a twentieth of the range.</summary>
+    public float StepSize;
 
     /// <summary>Called with the new value whenever it changes.</summary>
     public event Action<float>? ValueChanged;
@@ -64,6 +68,20 @@ public sealed class Slider : InteractiveWidget
     protected internal override void OnPointerDown(Vector2 position) => MoveTo(position);
 
     protected internal override void OnPointerDrag(Vector2 position) => MoveTo(position);
+
+    protected internal override bool OnStep(int direction)
+    {
+        float range = _maxValue - _minValue;
+        if (!(range > 0f)) return true;
+        float step = StepSize > 0f ? StepSize : range / 20f;
+        if (Direction == SliderDirection.RightToLeft) direction = -direction;
+        // Steps land on whole steps from the minimum, so a value the pointer left between two goes to
+        // the next one that way, and the labels read cleanly.
+        float at = (_value - _minValue) / step;
+        float target = direction > 0 ? MathF.Floor(at + 1e-3f) + 1f : MathF.Ceiling(at - 1e-3f) - 1f;
+        Value = _minValue + target * step;
+        return true;
+    }
 
     void MoveTo(Vector2 position)
     {

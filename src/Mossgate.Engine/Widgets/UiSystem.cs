@@ -7,23 +7,33 @@ namespace Mossgate.Engine.Widgets;
 /// the renderer, and again at the start of the next only when a press or a resized window needs it,
 /// so a press is tested against what is on screen. A press on an
 /// interactive widget of a screen overlay is taken by the UI: the widget keeps the pointer until
-/// release and the game's input reports the press as taken.
+/// release and the game's input reports the press as taken. The keys and a gamepad reach the widget
+/// with the focus (<see cref="Focused"/>) through the input's interface commands.
 /// </summary>
 public sealed class UiSystem : WorldSystem
 {
     readonly List<Canvas> _canvases = [];
     readonly List<InteractiveWidget> _widgets = [];
+    readonly WidgetFocus _focus;
     InteractiveWidget? _captured;
     int _pass;
     int _drawIndex;
     int _laidOutWidth;
     int _laidOutHeight;
 
+    public UiSystem()
+    {
+        _focus = new WidgetFocus(_widgets);
+    }
+
     /// <summary>The enabled canvases in drawing order as of the last layout: world canvases far to near, then overlays by sort order.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
     /// <summary>The widget holding the pointer, if any.</summary>
     public InteractiveWidget? PointerCapture => _captured;
+
+    /// <summary>The widget the keys and a gamepad act on, as of the last layout; none while no overlay shows one.</summary>
+    public InteractiveWidget? Focused => _focus.Focused;
 
     /// <summary>Lays every canvas out now, for code that needs rectangles of changes made this frame.</summary>
     public void LayoutNow()
@@ -42,14 +52,19 @@ public sealed class UiSystem : WorldSystem
             root._drawIndex = _drawIndex++;
             ArrangeChildren(canvas.Transform, root.Rect, root.Scale, canvas);
         }
+        // What was shown or hidden since has the focus it will have when drawn.
+        _focus.Update(_pass, default);
     }
 
     protected internal override void FrameStart()
     {
         // The last frame's end laid out what is on screen and nothing has run since, so only a press,
         // which is tested against the rectangles, and a window resized since then need a fresh layout.
-        if (_pass == 0 || World.Input.PointerPressed || World.Screen.Width != _laidOutWidth || World.Screen.Height != _laidOutHeight) LayoutNow();
+        // The keys' commands are likewise applied to what is on screen, a window shown since included.
+        if (_pass == 0 || World.Input.PointerPressed || World.Input.UiCommands.Length > 0
+            || World.Screen.Width != _laidOutWidth || World.Screen.Height != _laidOutHeight) LayoutNow();
         RoutePointer();
+        _focus.Update(_pass, World.Input.UiCommands);
     }
 
     protected internal override void FrameEnd() => LayoutNow();
@@ -71,6 +86,7 @@ public sealed class UiSystem : WorldSystem
     internal void Unregister(InteractiveWidget widget)
     {
         _widgets.Remove(widget);
+        _focus.Forget(widget);
         if (ReferenceEquals(_captured, widget)) _captured = null;
     }
 

@@ -11,6 +11,9 @@ public static class SettingsPPSPrefs
     public const string BloomThreshold = "settingsPPS_bloomThreshold";
     public const string NightLightIntensity = "settingsPPS_nightLightIntensity";
 
+    /// <summary>Every key above: the player's settings, which a new game keeps.</summary>
+    public static readonly IReadOnlyList<string> Keys = [Exposure, Contrast, BloomIntensity, BloomThreshold, NightLightIntensity];
+
     /// <summary>The saved position under <paramref name="key"/>; false when there is none or it is not a usable number.</summary>
     public static bool TryLoad(string key, out float value)
     {

@@ -107,7 +107,7 @@ public class HudLayoutTests : SharedStateTests
         var windowRect = RectOf(window);
         foreach (var (name, rect) in HudRects())
             if (!name.StartsWith("counter", StringComparison.Ordinal)) Assert.False(Overlap(windowRect, rect), $"the picture settings {windowRect} lie over {name} {rect}");
-        foreach (var (row, _, _) in SettingsPanelBuilder.Rows)
+        foreach (var (row, _, _, _) in SettingsPanelBuilder.Rows)
         {
             var track = RectOf(Child(window, row + " Slider"));
             // The knob reaches past the track's ends by its own half width.

@@ -1,0 +1,13 @@
+namespace Mossgate.Engine.Input;
+
+/// <summary>A step through the interface by the keys or a gamepad, for the widget that has the focus.</summary>
+public enum UiCommand
+{
+    Up,
+    Down,
+    Left,
+    Right,
+    Next,
+    Previous,
+    Submit,
+}
