@@ -74,7 +74,8 @@ public static class WindowRunner
         bool soundTaken = false;
         try
         {
-            PrimaryButton.Open();
+            // Clicks are watched only when the player's input is read, so none pile up unread.
+            if (driver is not { Steers: true }) PrimaryButton.Open();
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetTargetFPS(unpaced ? 0 : options.Fps ?? DefaultFps);
             // The game comes up on a thread of its own while this one readies the renderer and the driver:

@@ -4,8 +4,8 @@ using System.Runtime.Versioning;
 namespace Mossgate.Desktop.Input;
 
 /// <summary>
-/// Clicks under macOS, from the session's running counts of left button presses and releases: both
-/// counts grown since the last look is a whole click. The counts are the whole session's, so the
+/// Clicks under macOS, from the desktop's running counts of left button presses and releases: both
+/// counts grown since the last look is a whole click. The counts are the whole desktop's, so the
 /// caller takes one only while the game's window has the focus and the pointer.
 /// </summary>
 [SupportedOSPlatform("macos")]

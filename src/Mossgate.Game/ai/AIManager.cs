@@ -23,6 +23,7 @@ public sealed class AIManager : Component
     readonly Queue<ShelterDweller> _dwellerQueue = new();
     readonly List<AIMarker> _candidates = [];
     TimeOfDayController? _timeController;
+    SceneServices? _services;
 
     readonly Action<object?> _onNeededWorker;
     readonly Action<object?> _onFreeSleepPlaces;
@@ -53,7 +54,11 @@ public sealed class AIManager : Component
     /// <summary>How many different templates have been used so far.</summary>
     internal int UsedTemplateCount => _usedPfb.Count;
 
-    protected override void OnCreated() => _timeController = World.FindObjectOfType<TimeOfDayController>(includeInactive: true);
+    protected override void OnCreated()
+    {
+        _timeController = World.FindObjectOfType<TimeOfDayController>(includeInactive: true);
+        _services = World.FindObjectOfType<SceneServices>(includeInactive: true);
+    }
 
     protected override void OnEnabled()
     {
@@ -85,6 +90,8 @@ public sealed class AIManager : Component
         var template = chosen[World.Random.Range(0, chosen.Count)];
 
         var copy = World.Instantiate(template.GameObject);
+        // Made after the scene's services filled the scene's fields, a copy gets its own from them here.
+        _services?.Registry.InjectGameObject(copy);
         // A template is noted once: noting it again on every creation only grew the list for the whole game.
         if (!_usedPfb.Contains(template)) _usedPfb.Add(template);
         copy.Transform.Position = spawnPoint.Position;

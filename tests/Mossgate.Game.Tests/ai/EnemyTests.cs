@@ -193,26 +193,32 @@ public class EnemyTests : SharedStateTests
     }
 
     [Fact]
-    public void A_chasing_spider_plans_again_once_the_player_is_off_its_path_end_by_a_tenth_of_the_way_or_after_half_a_second()
+    public void A_chasing_spider_heads_for_where_the_player_is_in_every_frame_and_plans_again_only_when_that_moved()
     {
         SpawnPlayer(new Vector3(-20f, 0f, 0f), outside: true);
         var spider = SpawnSpider(new Vector3(4f, 0f, 0f));
         Step(Rig.Frame);
-        Assert.Equal(-20f, spider.NMAgent.Destination.X, 3);
+        var agent = spider.NMAgent;
+        Assert.Equal(_player.Transform.Position, agent.Destination);
 
-        // A step of one unit at some twenty away keeps the path it has...
-        _player.Transform.Position = new Vector3(-19f, 0f, 0f);
-        Step(Rig.Frame);
-        Assert.Equal(-20f, spider.NMAgent.Destination.X, 3);
-        // ...until half a second has passed.
+        // A player who walks a little each frame, even a tenth of a unit far off, is followed at once.
+        for (int i = 0; i < 30; i++)
+        {
+            _player.Transform.Position += new Vector3(0f, 0f, 0.1f);
+            Step(Rig.Frame);
+            Assert.Equal(_player.Transform.Position, agent.Destination);
+            Assert.Equal(_player.Transform.Position.Z, agent.PathEnd.Z, 3);
+        }
+
+        // A player who stands still costs no new path: the one planned is kept, corners and all.
+        var corners = agent.Corners.ToArray();
         Step(0.5f);
-        Assert.Equal(-19f, spider.NMAgent.Destination.X, 3);
+        Assert.Equal(_player.Transform.Position, agent.Destination);
+        Assert.True(agent.Corners.Length <= corners.Length && corners.AsSpan()[^agent.Corners.Length..].SequenceEqual(agent.Corners),
+            "the spider planned a new path towards a player who had not moved");
 
-        // A big move is followed at once.
-        _player.Transform.Position = new Vector3(-19f, 0f, -10f);
-        Step(Rig.Frame);
-        Assert.Equal(-10f, spider.NMAgent.Destination.Z, 3);
         Assert.True(RunUntil(() => spider.CurrentEnemyState == spider.attackState, 10f), "the spider never reached the player");
+        Assert.InRange(Flat(spider.Transform.Position, _player.Transform.Position), 0f, s_tuning.Value.Enemies.Spider.StoppingDistance + 0.1f);
     }
 
     [Theory]

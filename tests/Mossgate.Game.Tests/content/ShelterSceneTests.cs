@@ -43,4 +43,34 @@ public class ShelterSceneTests : SharedStateTests
         Assert.InRange(plane.Z, IslandLayout.AirstripCentre.Z - IslandLayout.AirstripSize.Y / 2, IslandLayout.AirstripCentre.Z + IslandLayout.AirstripSize.Y / 2);
         Assert.Empty(log.Errors);
     }
+
+    [Fact]
+    public void The_airplane_wears_its_bought_look_from_the_moment_it_is_bought_and_again_after_a_restart()
+    {
+        using var log = Log.Capture();
+        var world = Start();
+        var plane = world.FindObjectOfType<ShelterView>()!.roomViews.OfType<Airplane>().Single();
+        var decor = world.Find("BoughtDecor", includeInactive: true)!;
+        Assert.False(decor.ActiveInHierarchy);
+
+        world.FindObjectOfType<ShelterView>()!.StorageValue.Resources.First(r => r.ResourcesName == eResourcesName.Money).SetNewValue(3000);
+        plane._interactionPoint.TryToInteraction!();
+        for (int i = 0; i < 10 * 60 && plane.RoomUpdateData.Level < 2; i++) world.Step(1f / 60f);
+        Assert.Equal(2u, plane.RoomUpdateData.Level);
+        Assert.True(decor.ActiveInHierarchy, "the airplane just bought does not look bought");
+
+        Reset();
+        var again = Start();
+        Assert.True(again.Find("BoughtDecor", includeInactive: true)!.ActiveInHierarchy, "the airplane bought before the restart does not look bought");
+        Assert.Empty(log.Errors);
+    }
+
+    World Start()
+    {
+        var world = new World(seed: 2);
+        GameScenes.Register(world, TuningAssets.Load());
+        world.Scenes.Load(GameScenes.Loader);
+        for (int i = 0; i < 5; i++) world.Step(1f / 60f);
+        return world;
+    }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Mossgate.Content.Scenes;
+using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Input;
@@ -55,6 +57,23 @@ public class SceneServicesTests : SharedStateTests
     }
 
     [Fact]
+    public void An_enemy_the_ai_manager_makes_in_the_game_scene_is_given_the_scenes_player_spawner()
+    {
+        using var log = Log.Capture();
+        GameScenes.Register(_world, TuningAssets.Load());
+        _world.Scenes.Load(GameScenes.Loader);
+        for (int i = 0; i < 3; i++) _world.Step(Rig.Frame);
+
+        EventManager.OnEvent(eEventType.NeededDaytimeEnemy, null);
+
+        var spider = _world.FindObjectOfType<Spider>()!;
+        var spawner = _world.FindObjectOfType<SceneServices>()!.Registry.Resolve<PlayerSpawner>();
+        Assert.NotNull(spawner);
+        Assert.Same(spawner, spider._playerSpawner);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void A_marked_field_without_a_registered_service_is_reported()
     {
         var enemy = Rig.Enemy(_world, Vector3.Zero);
@@ -81,6 +100,24 @@ public class SceneServicesTests : SharedStateTests
         Assert.False(spark.IsDestroyed);
         Rig.Run(_world, 0.2f);
         Assert.True(spark.IsDestroyed);
+    }
+
+    [Fact]
+    public void Once_the_first_effect_service_is_destroyed_the_next_one_made_serves_as_a_new_game_scene_would()
+    {
+        var template = new GameObject("Spark");
+        var first = _world.CreateObject("FX1").AddComponent<FXManager>();
+        var second = _world.CreateObject("FX2").AddComponent<FXManager>();
+        _world.Destroy(first.GameObject);
+        _world.Step(Rig.Frame);
+        // One already there when the first went keeps out of the way; one made afterwards takes over.
+        Assert.True(FXManager.Instance is null || FXManager.Instance.IsDestroyed);
+        var next = _world.CreateObject("FX3").AddComponent<FXManager>();
+        Assert.Same(next, FXManager.Instance);
+        Assert.NotSame(second, FXManager.Instance);
+
+        FXManager.Instance!.CreateFX(template, Vector3.One, 1f);
+        Assert.NotNull(_world.Find("Spark(Clone)"));
     }
 
     [Theory]

@@ -112,6 +112,34 @@ public class ProductionSettlementTests : SharedStateTests
         Assert.True(RunUntil(() => homeless.workerState == eWorkerState.Work, 5f), "the worker without a bed never went back to work");
     }
 
+    [Fact]
+    public void A_dweller_handed_over_on_its_job_point_works_there_and_comes_back_to_it_after_the_night_not_to_the_worlds_origin()
+    {
+        _world.Navigation.Settings.GroundMask = GameLayers.GroundMask;
+        Players.Rig.Ground(_world, 60f);
+        var (manager, places) = Shelter(beds: 1);
+        var machine = Machine("Gen", slots: 1, boxPoints: 2);
+        _world.Step(Frame);
+        EventManager.OnEvent(eEventType.SleepingPlacesHasFreePlaces, places);
+        // The dweller stands exactly on the slot when it is handed over, well away from the origin and the bed.
+        var spot = new Vector3(-6f, 0f, 5f);
+        var dweller = manager.AllCreatedAI[0];
+        dweller.Transform.Position = spot;
+        machine.DataForWorkers[0].WorkerPoint.Position = spot;
+        machine.Init(2);
+        var worker = Assert.Single(machine.WorkerList);
+        Assert.Equal(spot, worker.JobPoint);
+        Assert.True(RunUntil(() => worker.workerState == eWorkerState.Work, 1f), "the worker handed over on its spot never started");
+
+        EventManager.OnEvent(eEventType.ChangeDaytime, eTimeOfDayState.Sunset);
+        Assert.True(RunUntil(() => worker.workerState == eWorkerState.Sleep, 20f), "the worker never reached its bed");
+        EventManager.OnEvent(eEventType.ChangeDaytime, eTimeOfDayState.Dawn);
+
+        Assert.True(RunUntil(() => worker.workerState == eWorkerState.Work, 20f), "the worker never went back to work");
+        var back = worker.Transform.Position;
+        Assert.True(Vector2.Distance(new Vector2(back.X, back.Z), new Vector2(spot.X, spot.Z)) < 1f, $"the worker went back to work at {back}, not at {spot}");
+    }
+
     bool RunUntil(Func<bool> done, float seconds)
     {
         for (int i = 0; i < seconds * 60; i++)

@@ -171,4 +171,33 @@ public class PlayerContactTests : SharedStateTests
         Rig.Run(_world, 1f);
         Assert.Equal(2, blows.Count);
     }
+
+    [Fact]
+    public void An_enemy_that_comes_back_into_reach_during_the_fight_is_listened_to_once_and_not_at_all_after_its_death()
+    {
+        var enemy = Rig.Enemy(_world, new Vector3(1.2f, 0f, 0f));
+        Rig.Run(_world, 0.1f);
+        Assert.Same(enemy, _player.CurrentEnemy);
+        for (int i = 0; i < 2; i++)
+        {
+            enemy.Transform.Position = new Vector3(9f, 0f, 0f);
+            Rig.Run(_world, 0.1f);
+            enemy.Transform.Position = new Vector3(1.2f, 0f, 0f);
+            Rig.Run(_world, 0.1f);
+        }
+        Assert.True(_player.inFight);
+        Assert.Equal(1, DeathListeners(enemy));
+
+        enemy.RaiseDied();
+
+        Assert.False(_player.inFight);
+        Assert.Equal(0, DeathListeners(enemy));
+    }
+
+    // The player's handlers on the enemy's death notification.
+    static int DeathListeners(BaseEnemy enemy)
+    {
+        var field = typeof(BaseEnemy).GetField(nameof(BaseEnemy.onDied), System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!;
+        return (field.GetValue(enemy) as Delegate)?.GetInvocationList().Count(d => d.Target is Mossgate.Player) ?? 0;
+    }
 }
