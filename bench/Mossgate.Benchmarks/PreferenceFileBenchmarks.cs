@@ -20,8 +20,9 @@ public class PreferenceFileBenchmarks
     static readonly Type s_format = typeof(FilePreferenceStore).Assembly.GetType("Mossgate.Engine.Persistence.PreferenceFileFormat", throwOnError: true)!;
     static readonly Func<IReadOnlyDictionary<string, PreferenceValue>, string> s_encode =
         s_format.GetMethod("Encode", BindingFlags.Public | BindingFlags.Static)!.CreateDelegate<Func<IReadOnlyDictionary<string, PreferenceValue>, string>>();
-    static readonly Func<string, List<KeyValuePair<string, PreferenceValue>>> s_decode =
-        s_format.GetMethod("Decode", BindingFlags.Public | BindingFlags.Static)!.CreateDelegate<Func<string, List<KeyValuePair<string, PreferenceValue>>>>();
+    static readonly DecodeFile s_decode = s_format.GetMethod("Decode", BindingFlags.Public | BindingFlags.Static)!.CreateDelegate<DecodeFile>();
+
+    delegate List<KeyValuePair<string, PreferenceValue>> DecodeFile(string text, out List<(string Key, string RawText, string Reason)> rejected);
 
     Dictionary<string, PreferenceValue> _values = [];
     string _text = "";
@@ -54,7 +55,7 @@ public class PreferenceFileBenchmarks
     public string WriteFile() => s_encode(_values);
 
     [Benchmark]
-    public int ReadFile() => s_decode(_text).Count;
+    public int ReadFile() => s_decode(_text, out _).Count;
 
     [Benchmark]
     public string WriteStorageRecord() => Json.Serialize(_storage);

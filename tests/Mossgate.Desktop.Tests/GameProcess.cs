@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 
 namespace Mossgate.Desktop.Tests;
@@ -51,6 +52,27 @@ public static class GameProcess
         ["-a", "-f", System.IO.Path.Combine(folder, "Xauthority"), "-s", $"-screen 0 {width}x{height}x24"];
 
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    /// <summary>
+    /// A headless game in the background, playing by itself (the tools' bot) or sitting idle, which runs as
+    /// fast as it can: unless <paramref name="seconds"/> of game time are given, for longer than any test
+    /// waits, so that the test stops it. Its error lines go to <paramref name="errors"/> when given.
+    /// </summary>
+    public static Process StartHeadless(string dataDir, ConcurrentQueue<string>? errors = null, bool autoplay = true, int seconds = 10_000_000)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { PathOf(tools: autoplay), "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir }) psi.ArgumentList.Add(a);
+        if (autoplay) psi.ArgumentList.Add("--autoplay");
+        // Left alone, a game still counts its levels at dawn and dusk, and reports each; a clock this slow
+        // reaches neither in the test's time, so the game really sits idle.
+        else foreach (var a in new[] { "--clock-speed", "0.0001" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors?.Enqueue(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
 
     /// <summary>
     /// Runs the game with <paramref name="args"/>; with <paramref name="display"/> under xvfb-run at 1280×720;

@@ -65,7 +65,7 @@ public class SavedProgressProcessTests
 
         // The first game gathers by itself; the moment its store reaches the disk with something gathered, it is killed.
         int flushed;
-        using (var first = StartHeadless(dir.Path))
+        using (var first = GameProcess.StartHeadless(dir.Path))
         {
             flushed = PollSavedGoods(prefs, w => w >= 1, first);
             first.Kill();
@@ -78,7 +78,7 @@ public class SavedProgressProcessTests
         // A second game on the same folder starts with empty hands, so the goods the killed game still counted are
         // not held: what it saves is its own pick-ups, up to one full load of 8, never that on top of the old ones.
         // It plays an hour of game time to its end; every save it makes on the way is read.
-        using (var second = StartHeadless(dir.Path, seconds: 3600))
+        using (var second = GameProcess.StartHeadless(dir.Path, seconds: 3600))
         {
             int most = 0;
             while (!second.HasExited)
@@ -99,7 +99,7 @@ public class SavedProgressProcessTests
     public void A_second_game_on_a_folder_in_use_says_so_in_one_line_and_touches_nothing_and_a_killed_game_leaves_no_lock()
     {
         using var dir = new TempFolder();
-        using (var first = StartHeadless(dir.Path, autoplay: false))
+        using (var first = GameProcess.StartHeadless(dir.Path, autoplay: false))
         {
             // The first game has written its start (a record for every room, the first analytics line) and then
             // sits idle, its clock all but stopped.
@@ -191,7 +191,7 @@ public class SavedProgressProcessTests
         int failedTries = 0;
         watcher.Deleted += (_, _) => Interlocked.Increment(ref failedTries);
         watcher.EnableRaisingEvents = true;
-        using (var game = StartHeadless(disk.Path, errors))
+        using (var game = GameProcess.StartHeadless(disk.Path, errors))
         {
             WaitFor(() => errors.Any(e => e.Contains("Could not save")), game);
             // Playing on, with the autosave trying again every second.
@@ -268,26 +268,6 @@ public class SavedProgressProcessTests
             if (clock.Elapsed > TimeSpan.FromSeconds(60)) Assert.Fail("the game never got there");
             Thread.Sleep(20);
         }
-    }
-
-    /// <summary>
-    /// A headless game, which runs as fast as it can: unless <paramref name="seconds"/> of game time are
-    /// given, for longer than any test waits, so that the test stops it.
-    /// </summary>
-    static Process StartHeadless(string dataDir, ConcurrentQueue<string>? errors = null, bool autoplay = true, int seconds = 10_000_000)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { GameProcess.PathOf(tools: autoplay), "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", dataDir }) psi.ArgumentList.Add(a);
-        if (autoplay) psi.ArgumentList.Add("--autoplay");
-        // Left alone, a game still counts its levels at dawn and dusk, and reports each; a clock this slow
-        // reaches neither in the test's time, so the game really sits idle.
-        else foreach (var a in new[] { "--clock-speed", "0.0001" }) psi.ArgumentList.Add(a);
-        var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors?.Enqueue(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        return p;
     }
 
     /// <summary>Waits until the store on disk holds goods that satisfy <paramref name="enough"/>; returns the amount.</summary>

@@ -26,9 +26,9 @@ public sealed class SoundSettings
     /// <summary>What the device plays at: 0 when muted, else the volume from 0 to 1.</summary>
     public float EffectiveVolume => Muted ? 0f : VolumePercent / 100f;
 
-    /// <summary>The stored settings; a value out of range is brought into it.</summary>
+    /// <summary>The stored settings; a value out of range is brought into it, one that is not a whole number is kept aside.</summary>
     public static SoundSettings Load() =>
-        new(Math.Clamp(Preferences.GetInt(VolumeKey, DefaultVolumePercent), 0, 100), Preferences.GetInt(MutedKey) != 0);
+        new(SavedValues.ReadInRange(VolumeKey, 0, 100, DefaultVolumePercent), SavedValues.ReadInRange(MutedKey, 0, 1, 0) != 0);
 
     public void SetVolume(int percent)
     {

@@ -8,9 +8,10 @@ namespace Mossgate.Engine.Persistence;
 /// Preferences kept in <c>prefs.json</c> in the data folder. Every write replaces the file whole:
 /// the new text goes to a temporary file in the same folder, is synced to disk, and is renamed over
 /// the old file, so a crash at any moment leaves the old file or the new one, never a torn one.
-/// A file that was read and is not valid (or is not a regular file, or is far too large to be a
-/// save) is moved aside (<c>prefs.json.corrupt-&lt;UTC time&gt;</c>), never overwritten or deleted,
-/// and the store starts empty. A file that exists but cannot be opened stops the start instead: it
+/// A file that was read and is not one JSON object (or is not a regular file, or is far too large
+/// to be a save) is moved aside (<c>prefs.json.corrupt-&lt;UTC time&gt;</c>), never overwritten or
+/// deleted, and the store starts empty; inside a good file, a value no preference can hold is kept
+/// aside under a key of its own and only its key starts afresh. A file that exists but cannot be opened stops the start instead: it
 /// may be a good save the game is not allowed to read right now. When <c>prefs.json</c> is a link,
 /// the file it leads to is the one replaced, so the link stays a link.
 /// </summary>
@@ -139,7 +140,8 @@ public sealed class FilePreferenceStore : PreferenceStore
             try
             {
                 int start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
-                Load(PreferenceFileFormat.Decode(s_utf8.GetString(bytes, start, bytes.Length - start)));
+                Load(PreferenceFileFormat.Decode(s_utf8.GetString(bytes, start, bytes.Length - start), out var rejected));
+                foreach (var r in rejected) KeepAside(r);
                 return;
             }
             catch (JsonFormatException ex)
@@ -196,6 +198,16 @@ public sealed class FilePreferenceStore : PreferenceStore
             _diskDisabled = true;
             Log.Error($"Preferences file {FilePath} could not be read ({reason}) nor moved aside ({FileFault.Reason(ex, FilePath)}); started with empty preferences that will not be saved");
         }
+    }
+
+    /// <summary>
+    /// A value no preference can hold is kept as its text under a key of its own, and its key starts
+    /// afresh: one odd value never costs the rest. The next write puts the kept copy in the file.
+    /// </summary>
+    void KeepAside((string Key, string RawText, string Reason) r)
+    {
+        var kept = KeepCopy(r.Key, PreferenceValue.OfText(r.RawText));
+        Log.Error($"Preferences file {FilePath}: the value under {r.Key} could not be read ({r.Reason}); kept its text under {kept} and started {r.Key} afresh");
     }
 
     void RemoveStaleTemp()

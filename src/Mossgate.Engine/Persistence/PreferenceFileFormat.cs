@@ -8,7 +8,9 @@ namespace Mossgate.Engine.Persistence;
 /// <summary>
 /// The preferences file: one JSON object, a member per key in ordinal order. Texts are JSON strings,
 /// integers are numbers without a fraction and floats always carry a decimal point or an exponent,
-/// so the kind of every value survives the round trip.
+/// so the kind of every value survives the round trip. A member whose value no preference can hold
+/// (true, null, an array, an object, a number out of range) costs only itself: it is handed back as
+/// rejected, with its text as written, and the rest of the file is read.
 /// </summary>
 internal static class PreferenceFileFormat
 {
@@ -36,15 +38,26 @@ internal static class PreferenceFileFormat
         return JsonOutput.ToText(buffer);
     }
 
-    /// <exception cref="JsonFormatException">The text is not a preferences document.</exception>
-    public static List<KeyValuePair<string, PreferenceValue>> Decode(string text)
+    /// <summary>The values of the file, and in <paramref name="rejected"/> the members that hold none.</summary>
+    /// <exception cref="JsonFormatException">The text is not JSON, or not one object.</exception>
+    public static List<KeyValuePair<string, PreferenceValue>> Decode(string text, out List<(string Key, string RawText, string Reason)> rejected)
     {
         using var document = JsonText.Parse(text);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new JsonFormatException("", $"expected an object of preferences, found {JsonText.Describe(root)}");
         var values = new List<KeyValuePair<string, PreferenceValue>>();
+        rejected = [];
         foreach (var member in root.EnumerateObject())
-            values.Add(new(member.Name, DecodeValue(member.Name, member.Value)));
+        {
+            try
+            {
+                values.Add(new(member.Name, DecodeValue(member.Name, member.Value)));
+            }
+            catch (JsonFormatException ex)
+            {
+                rejected.Add(new(member.Name, member.Value.GetRawText(), ex.Problem));
+            }
+        }
         return values;
     }
 

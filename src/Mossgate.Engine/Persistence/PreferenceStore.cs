@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Mossgate.Engine.Persistence;
 
 /// <summary>
@@ -7,7 +9,11 @@ namespace Mossgate.Engine.Persistence;
 /// </summary>
 public class PreferenceStore
 {
+    /// <summary>Between a key and the time in the key of a value kept aside (see <see cref="KeepCopy"/>).</summary>
+    public const string KeptCopyInfix = ".corrupt-";
+
     readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    int _openChanges;
 
     /// <summary>True when a change has not reached the store's backing yet.</summary>
     public bool HasUnsavedChanges { get; private set; }
@@ -57,12 +63,48 @@ public class PreferenceStore
     }
 
     /// <summary>
+    /// Keeps <paramref name="value"/> under a key of its own, <c>&lt;key&gt;.corrupt-&lt;UTC time&gt;</c>
+    /// (with -2, -3, ... when that key is taken), so a later copy never replaces an earlier one; the
+    /// value under <paramref name="key"/> is left as it is. Returns the new key.
+    /// </summary>
+    public string KeepCopy(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var kept = key + KeptCopyInfix + stamp;
+        for (int n = 2; _values.ContainsKey(kept); n++) kept = $"{key}{KeptCopyInfix}{stamp}-{n}";
+        SetValue(kept, value);
+        return kept;
+    }
+
+    /// <summary>True while a change is under way: nothing is written until its end.</summary>
+    public bool ChangeUnderWay => _openChanges > 0;
+
+    /// <summary>
+    /// Starts a change made of several writes, which must reach the backing together or not at all:
+    /// until the matching <see cref="EndChange"/> nothing is written (a flush asked for meanwhile waits
+    /// for the end), so the backing keeps what it held before the change. Changes may nest; the
+    /// outermost end writes them all at once.
+    /// </summary>
+    public void BeginChange() => _openChanges++;
+
+    /// <summary>Ends a change begun with <see cref="BeginChange"/>; the outermost end writes at once.</summary>
+    /// <exception cref="InvalidOperationException">No change is under way.</exception>
+    public void EndChange()
+    {
+        if (_openChanges == 0) throw new InvalidOperationException("no change is under way");
+        if (--_openChanges == 0) Flush();
+    }
+
+    /// <summary>
     /// Writes unsaved changes to the backing. Returns true when every change is safely kept (at
     /// once when there is nothing to write); false when writing failed, in which case the changes
-    /// stay unsaved and a later flush tries again.
+    /// stay unsaved and a later flush tries again, and false while a change is under way, whose
+    /// end writes them.
     /// </summary>
     public bool Flush()
     {
+        if (_openChanges > 0) return false;
         if (!HasUnsavedChanges) return true;
         if (!Persist()) return false;
         HasUnsavedChanges = false;

@@ -35,6 +35,15 @@ public static class Preferences
 
     public static void DeleteKey(string key) => Current.DeleteKey(key);
 
-    /// <summary>Writes unsaved changes now; true when they are on disk when it returns.</summary>
+    /// <summary>Keeps a copy of <paramref name="value"/> under a key of its own that no later copy replaces; returns that key.</summary>
+    public static string KeepCopy(string key, PreferenceValue value) => Current.KeepCopy(key, value);
+
+    /// <summary>Starts a change whose writes reach the disk together, at its end (see <see cref="PreferenceStore.BeginChange"/>).</summary>
+    public static void BeginChange() => Current.BeginChange();
+
+    /// <summary>Ends a change; the outermost end writes it whole.</summary>
+    public static void EndChange() => Current.EndChange();
+
+    /// <summary>Writes unsaved changes now (or, during a change, at its end); true when they are on disk when it returns.</summary>
     public static bool Flush() => Current.Flush();
 }

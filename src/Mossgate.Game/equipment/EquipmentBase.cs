@@ -25,9 +25,15 @@ public abstract class EquipmentBase : Component
         animator.CrossFade(idleAnimName, 1f);
     }
 
-    public virtual void Init(uint levelValue) => Level = levelValue - 1;
+    public virtual void Init(uint levelValue) => Level = MachineLevel(levelValue);
 
     public abstract void СheckingNeedWorkers();
 
-    public virtual void SetLevel(uint levelValue) => Level = levelValue - 1;
+    public virtual void SetLevel(uint levelValue) => Level = MachineLevel(levelValue);
+
+    /// <summary>One below the room's level, and 0 for a room at 0, so no level wraps round to billions.</summary>
+    protected static uint MachineLevel(uint roomLevel) => roomLevel > 0 ? roomLevel - 1 : 0;
+
+    /// <summary>The machine's level as a count, held to what a count can be.</summary>
+    protected int LevelCount => Level > int.MaxValue ? int.MaxValue : (int)Level;
 }

@@ -71,17 +71,18 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
 
     public override void Init(uint levelValue)
     {
-        Level = levelValue - 1;
-        _maxCountBox = Level != 0 ? (int)Level : 1;
-        for (int i = 0; i < Level; i++)
-            if (i < _dataForWorkers.Count) RequestWorker();
+        Level = MachineLevel(levelValue);
+        _maxCountBox = Level != 0 ? LevelCount : 1;
+        // One worker per level above the first, as many as there are places for.
+        int requests = Math.Min(LevelCount, _dataForWorkers.Count);
+        for (int i = 0; i < requests; i++) RequestWorker();
         ShowLevelOnLabel();
     }
 
     // The label prices a box as the computer will: by the level the machine gives its boxes.
     void ShowLevelOnLabel()
     {
-        if (_equipmentInfoCanvas != null) _equipmentInfoCanvas.SetLevel((int)Level);
+        if (_equipmentInfoCanvas != null) _equipmentInfoCanvas.SetLevel(LevelCount);
     }
 
     public override void СheckingNeedWorkers() => CheckWorkersCount();
@@ -95,9 +96,9 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
 
     public override void SetLevel(uint levelValue)
     {
-        Level = levelValue - 1;
+        Level = MachineLevel(levelValue);
         ShowLevelOnLabel();
-        _maxCountBox = Level != 0 ? (int)Level : 1;
+        _maxCountBox = Level != 0 ? LevelCount : 1;
         if (_maxCountBox >= _boxPoints.Length)
         {
             // Too few floor places for this level: the queue keeps what it has.
@@ -115,7 +116,7 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
         if (template == null || _boxPointQueue.Count == 0) return;
         var box = World.Instantiate(template);
         _energyBoxes.Add(box);
-        box.Init((int)Level);
+        box.Init(LevelCount);
         box.SetSpawnPosition(_boxPointQueue.Dequeue());
         box.onTakedAction = _onTaked;
         if (_energyBoxes.Count < _maxCountBox) WorkAll();

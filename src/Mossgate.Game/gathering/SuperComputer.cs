@@ -24,7 +24,7 @@ public sealed class SuperComputer : EquipmentBase
     /// <summary>The rule that prices the next box.</summary>
     public SaleResourcesRule CurrentSaleRule
     {
-        get => _currentSaleRule ??= _saleRules.GetCurrentRules((int)Level);
+        get => _currentSaleRule ??= _saleRules.GetCurrentRules(LevelCount);
         set => _currentSaleRule = value;
     }
 
@@ -51,7 +51,7 @@ public sealed class SuperComputer : EquipmentBase
             interactionPoint.TryToInteraction = TryToInteraction;
             interactionPoint.InteractionStop = InteractionStop;
         }
-        CurrentSaleRule = _saleRules.GetCurrentRules((int)Level);
+        CurrentSaleRule = _saleRules.GetCurrentRules(LevelCount);
     }
 
     /// <summary>The computer needs no workers.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Mossgate.Engine;
+using Mossgate.Engine.Persistence;
 using Mossgate.Engine.Widgets;
 using Mossgate.Resources;
 
@@ -75,12 +76,30 @@ public sealed class ResourcesUIElement : Component
         GameObject.SetActive(false);
     }
 
+    /// <summary>Ends a payment's flight where it is, without landing: nothing it carries is booked.</summary>
+    internal void StopWithoutLanding()
+    {
+        World.Tweens.CompleteAll(Transform, withCallbacks: false);
+        _onEndMove = null;
+        GameObject.SetActive(false);
+    }
+
+    // What the portion is paid into and the store it leaves are one change of the saved progress:
+    // the disk gets both at once, after this landing, or neither.
     void TransferLanded()
     {
         var onEndMove = _onEndMove;
         _onEndMove = null;
-        onEndMove?.Invoke();
-        EventManager.OnEvent(eEventType.ResourcesTrasferEnded, _worldResources);
+        Preferences.BeginChange();
+        try
+        {
+            onEndMove?.Invoke();
+            EventManager.OnEvent(eEventType.ResourcesTrasferEnded, _worldResources);
+        }
+        finally
+        {
+            Preferences.EndChange();
+        }
         GameObject.SetActive(false);
     }
 }

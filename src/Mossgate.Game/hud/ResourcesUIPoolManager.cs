@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mossgate.Engine;
+using Mossgate.Engine.Persistence;
 using Mossgate.Resources;
 using Mossgate.Rooms;
 
@@ -26,6 +27,7 @@ public sealed class ResourcesUIPoolManager : Component
     internal readonly List<ResourcesUIElement> resourcesUIElements = [];
     bool _inSaleState;
     RoutineHandle _payment;
+    readonly List<SkinPayment> _skinPayments = [];
 
     internal bool InSaleState => _inSaleState;
 
@@ -46,6 +48,8 @@ public sealed class ResourcesUIPoolManager : Component
         this.Unsubscribe(eEventType.StartTransferResources, OnStartTransferResources);
         this.Unsubscribe(eEventType.StopTransferResources, OnStopTransferResources);
         this.Unsubscribe(eEventType.StartTransferMoneyForChangeSkin, OnStartTransferMoneyForChangeSkin);
+        foreach (var payment in _skinPayments) SettleSkinPayment(payment);
+        _skinPayments.Clear();
     }
 
     public void OnMoveRewardToPlayer(object? payload) => StartRoutine(MoveMoneyPartsToPlayer((WorldResources)payload!));
@@ -84,80 +88,77 @@ public sealed class ResourcesUIPoolManager : Component
     {
         _inSaleState = true;
         var data = room.RoomUpdateData;
-        var held = Held(data.ResourcesNameFormUpdate);
-        var res = new WorldResources(data.ResourcesNameFormUpdate, held);
-        int n = _countTransferedElements;
+        var kind = data.ResourcesNameFormUpdate;
+        int held = _shelter.StorageValue.GetResourcesAmount(kind);
         // Portions still in the air toward the object count as paid: a payment restarted while they fly
         // sends only what is still missing, out of what they leave in the store.
         int pending = room.PendingValue;
         int total = (int)(data.TargetValue - data.CurrentValue) - pending;
-        if (res.AmountResources - pending < total) total = res.AmountResources - pending;
+        if (held - pending < total) total = held - pending;
         if (total <= 0)
         {
             _inSaleState = false;
             yield break;
         }
-        int step = total / n;
-        if (step == 0) step = 1;
-        int last = total - step * n;
-        int sent = 0, launched = 0;
-        while (true)
-        {
-            if (launched >= n)
-            {
-                _inSaleState = false;
-                yield break;
-            }
-            if (!_inSaleState) yield break;
-            if (launched == n - 1) step += last;
-            var portion = new WorldResources(res.ResourcesName, step);
-            sent += step;
-            yield return Wait.Seconds(_spawnSpeed);
-            TransferResources(portion, room, OneFlight);
-            launched++;
-            if (sent == total)
-            {
-                _inSaleState = false;
-                yield break;
-            }
-        }
+        var send = SendInPortions(kind, total, Vector3.Zero, room, null);
+        while (send.MoveNext()) yield return send.Current;
     }
 
+    /// <summary>
+    /// The price and the new look are one change of the saved progress: the disk keeps the old money
+    /// and the old look until the last portion has landed, and then gets both at once.
+    /// </summary>
     IEnumerator<Wait> MoveMoneyToWardrop(Wardrobe wardrobe)
     {
-        int n = _countTransferedElements;
-        int price = wardrobe.PriceChangeSkin;
-        int step = price / n;
-        int last = price - step * n;
-        int launched = 0;
-        while (true)
-        {
-            if (launched >= n)
-            {
-                wardrobe.ChangeSkin();
-                yield break;
-            }
-            if (launched == n - 1) step += last;
-            var portion = new WorldResources(eResourcesName.Money, step, PlayerPosition());
-            yield return Wait.Seconds(_spawnSpeed);
-            MoveMoneyPartToWardrope(portion, wardrobe, OneFlight);
-            launched++;
-        }
+        var payment = new SkinPayment(wardrobe, wardrobe.PriceChangeSkin, _countTransferedElements);
+        _skinPayments.Add(payment);
+        Preferences.BeginChange();
+        var send = SendInPortions(eResourcesName.Money, payment.Price, Vector3.Zero, null, payment);
+        while (send.MoveNext()) yield return send.Current;
     }
 
-    IEnumerator<Wait> MoveMoneyPartsToPlayer(WorldResources res)
+    IEnumerator<Wait> MoveMoneyPartsToPlayer(WorldResources res) => SendInPortions(res.ResourcesName, res.AmountResources, res.WorldPosition, null, null);
+
+    /// <summary>
+    /// Cuts a movement into N portions, the last one also carrying the remainder, and launches one
+    /// every <see cref="_spawnSpeed"/> seconds: to <paramref name="room"/> (an upgrade), to the
+    /// wardrobe of <paramref name="skin"/>, or else to the player from <paramref name="from"/> (a
+    /// reward). An upgrade sends at least 1 a portion, so a total below N goes in ones, and it stops
+    /// when the player steps off: the portion already waiting still goes, then no more.
+    /// </summary>
+    IEnumerator<Wait> SendInPortions(eResourcesName kind, int total, Vector3 from, UpdatedObj? room, SkinPayment? skin)
     {
         int n = _countTransferedElements;
-        int step = res.AmountResources / n;
-        int last = res.AmountResources - step * n;
-        int launched = 0;
-        while (launched < n)
+        bool upgrade = room is not null;
+        int step = total / n;
+        if (upgrade && step == 0) step = 1;
+        int last = total - step * n;
+        int sent = 0;
+        for (int launched = 0; launched < n && !(upgrade && sent == total); launched++)
         {
-            if (launched == n - 1) step += last;
-            var portion = new WorldResources(res.ResourcesName, step, res.WorldPosition);
+            if (upgrade && !_inSaleState) yield break;
+            int amount = launched == n - 1 ? step + last : step;
+            sent += amount;
+            var portion = new WorldResources(kind, amount, skin is not null ? PlayerPosition() : from);
             yield return Wait.Seconds(_spawnSpeed);
-            MoveRewardToPlayer(portion, OneFlight);
-            launched++;
+            if (room is not null) TransferResources(portion, room, OneFlight);
+            else if (skin is not null) MoveMoneyPartToWardrope(portion, skin, OneFlight);
+            else MoveRewardToPlayer(portion, OneFlight);
+        }
+        if (upgrade) _inSaleState = false;
+        // The look changes as the last portion leaves, before it lands.
+        if (skin is not null)
+        {
+            try
+            {
+                skin.Wardrobe.ChangeSkin();
+            }
+            finally
+            {
+                // Paid for either way; a payment left open would hold every save back.
+                skin.LookChanged = true;
+                if (skin.IsComplete) EndSkinPayment(skin);
+            }
         }
     }
 
@@ -174,11 +175,47 @@ public sealed class ResourcesUIPoolManager : Component
         }, durationForOne);
     }
 
-    void MoveMoneyPartToWardrope(WorldResources res, Wardrobe wardrobe, float durationForOne)
+    void MoveMoneyPartToWardrope(WorldResources res, SkinPayment payment, float durationForOne)
     {
         var icon = GetUiElement();
         icon.Init(res, true);
-        icon.TrasferResourcesTo(PlayerPoint(), wardrobe.UiPanelPos, null, durationForOne);
+        payment.InFlight.Add(icon);
+        int amount = res.AmountResources;
+        icon.TrasferResourcesTo(PlayerPoint(), payment.Wardrobe.UiPanelPos, () =>
+        {
+            payment.InFlight.Remove(icon);
+            payment.Landed++;
+            payment.LandedAmount += amount;
+            if (payment.IsComplete) EndSkinPayment(payment);
+        }, durationForOne);
+    }
+
+    // Ended inside the landing of the last portion, which is a change of its own: the one write comes
+    // when that landing has taken the portion from the store.
+    void EndSkinPayment(SkinPayment payment)
+    {
+        _skinPayments.Remove(payment);
+        Preferences.EndChange();
+    }
+
+    /// <summary>
+    /// A skin payment cut short, as the game closes, is made whole or undone before it is saved, so the
+    /// saved money and look always agree: without the new look the money that landed comes back; with
+    /// it, what was still in the air is taken. Icons still flying land no more.
+    /// </summary>
+    void SettleSkinPayment(SkinPayment payment)
+    {
+        foreach (var icon in payment.InFlight) icon.StopWithoutLanding();
+        payment.InFlight.Clear();
+        var storage = _shelter.StorageValue;
+        foreach (var r in storage.Resources)
+        {
+            if (r.ResourcesName != eResourcesName.Money) continue;
+            r.SetNewValue(payment.LookChanged ? r.AmountResources - (payment.Price - payment.LandedAmount) : r.AmountResources + payment.LandedAmount);
+            break;
+        }
+        SaveManager.StorageData.UpdateResourcesValue(storage);
+        Preferences.EndChange();
     }
 
     void MoveRewardToPlayer(WorldResources resources, float duration)
@@ -186,13 +223,6 @@ public sealed class ResourcesUIPoolManager : Component
         var icon = GetUiElement();
         icon.Init(resources, false);
         icon.MoveMinedResources(resources.WorldPosition, PlayerPoint(), duration);
-    }
-
-    int Held(eResourcesName kind)
-    {
-        foreach (var r in _shelter.StorageValue.Resources)
-            if (r.ResourcesName == kind) return r.AmountResources;
-        return 0;
     }
 
     static Vector3 PlayerPosition()

@@ -4,8 +4,8 @@ using Mossgate.Resources;
 namespace Mossgate.UI;
 
 /// <summary>
-/// The HUD's resource counters: on every change of the store each counter rolls to its new amount,
-/// and the store's amounts are handed to the saved record, which is how they reach the disk.
+/// The HUD's resource counters: on every change of the store each counter rolls to its new amount.
+/// The store saves itself, so nothing is lost while the counters are hidden.
 /// </summary>
 public sealed class ResourcesUIViewer : Component
 {
@@ -29,6 +29,5 @@ public sealed class ResourcesUIViewer : Component
     {
         var storage = (Storage)payload!;
         foreach (var counter in _counterList) counter.UpdateData(storage);
-        SaveManager.StorageData.UpdateResourcesValue(storage);
     }
 }

@@ -29,10 +29,10 @@ public sealed class PlayerSpawner : Component
 
     public void OnTryChangeSkin(object? payload) => CreateRandomPlayer();
 
-    /// <summary>The saved skin; a first run saves the default one.</summary>
+    /// <summary>The saved skin; a first run, or a saved value that is not a name, saves the default one.</summary>
     public string GetPlayerName()
     {
-        if (Preferences.HasKey(prefsName)) return Preferences.GetString(prefsName);
+        if (SavedValues.TryReadText(prefsName, out var saved)) return saved;
         var name = _playerPfbDefault.Name;
         Preferences.SetString(prefsName, name);
         return name;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Mossgate.Engine;
 using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Persistence;
@@ -13,12 +12,6 @@ public static class SaveManager
 {
     public const string savedStorageName = "Mossgate_SavedStorageData";
     public const string savedLevelDataName = "Mossgate_savedLevelData";
-
-    /// <summary>
-    /// Appended to a key, with the time, to keep a stored value that could not be read: each kept copy
-    /// gets a key of its own, so a copy is never overwritten by a later one.
-    /// </summary>
-    public const string CorruptSuffix = ".corrupt";
 
     static SavedStorageData? _savedStorageData;
     static SavedLevelData? _savedLevelData;
@@ -41,27 +34,47 @@ public static class SaveManager
         }
     }
 
-    /// <summary>Reads the storage record, or makes the first run's default one; writes nothing.</summary>
+    /// <summary>
+    /// Reads the storage record, or makes the first run's default one. A read record is made sound
+    /// (each kind once, no amount below 0, every kind present) and starts with empty hands; when any
+    /// of that changed it, it is written back at once, so the saved text says what the game holds.
+    /// </summary>
     public static void LoadStorageData()
     {
-        var data = Read<SavedStorageData>(savedStorageName);
+        var data = SavedValues.ReadRecord<SavedStorageData>(savedStorageName);
+        bool changed = false;
         if (data is null) data = new SavedStorageData();
         else
         {
             var dropped = data.KeepFirstOfEachKind();
             if (dropped.Count > 0)
                 Log.Error($"Saved data under {savedStorageName} lists {string.Join(", ", dropped)} more than once; kept the first amount of each and dropped the rest");
+            var negative = data.RaiseNegativeAmounts();
+            foreach (var (kind, amount) in negative)
+                SavedValues.ReportCorrected(savedStorageName, $"has {amount} {kind}, below 0", "read it as 0");
             data.AddMissingKinds();
+            // Goods are counted while carried, and the hands are empty at every start; a game that
+            // ended without closing its store left them counted.
+            bool goodsDropped = data.ClearGoods();
+            changed = dropped.Count > 0 || negative.Count > 0 || goodsDropped;
         }
         data.ActionOnChangeValue = SaveStorageData;
         _savedStorageData = data;
+        if (changed) SaveStorageData();
     }
 
+    /// <summary>Reads the level counter, or starts it at 1; a counter below 1 is taken as 1.</summary>
     public static void LoadLevelData()
     {
-        var data = Read<SavedLevelData>(savedLevelDataName) ?? new SavedLevelData();
+        var data = SavedValues.ReadRecord<SavedLevelData>(savedLevelDataName) ?? new SavedLevelData();
         data.ActionOnChangeValue = SaveLevelData;
         _savedLevelData = data;
+        if (data.Level < 1)
+        {
+            SavedValues.ReportCorrected(savedLevelDataName, $"has level {data.Level}, below the first", "took level 1");
+            data.StartAtFirstLevel();
+            SaveLevelData();
+        }
     }
 
     /// <summary>Puts the storage record's text in the preference store; the store reaches the disk on its own schedule.</summary>
@@ -73,41 +86,6 @@ public static class SaveManager
     public static void SaveLevelData()
     {
         if (_savedLevelData is not null) Preferences.SetString(savedLevelDataName, Json.Serialize(_savedLevelData));
-    }
-
-    /// <summary>
-    /// The record under <paramref name="key"/>, or null when there is none. A value that cannot be read
-    /// is kept as it was under a key of its own (see <see cref="CorruptSuffix"/>) and reported, and the
-    /// caller starts from the default; the next save then replaces the value under the key.
-    /// </summary>
-    static T? Read<T>(string key) where T : class
-    {
-        if (!Preferences.TryGetValue(key, out var value)) return null;
-        string reason;
-        if (value.Kind != PreferenceKind.Text) reason = $"it holds {value.Kind.ToString().ToLowerInvariant()} {value}, not a text";
-        else
-        {
-            try
-            {
-                return Json.Deserialize<T>(value.Text, nullsAllowed: false);
-            }
-            catch (JsonFormatException ex)
-            {
-                reason = ex.Message;
-            }
-        }
-        var kept = KeptCopyKey(key);
-        Preferences.SetValue(kept, value);
-        Log.Error($"Saved data under {key} could not be read ({reason}); kept it under {kept} and started from the default");
-        return null;
-    }
-
-    static string KeptCopyKey(string key)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var kept = $"{key}{CorruptSuffix}-{stamp}";
-        for (int n = 2; Preferences.HasKey(kept); n++) kept = $"{key}{CorruptSuffix}-{stamp}-{n}";
-        return kept;
     }
 
     internal static bool IsStorageDataLoaded => _savedStorageData is not null;

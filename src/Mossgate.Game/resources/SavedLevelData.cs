@@ -13,9 +13,12 @@ public sealed class SavedLevelData
 
     public int Level => _level;
 
+    internal void StartAtFirstLevel() => _level = 1;
+
+    /// <summary>Counts one more level; at the largest number the counter holds it stays there rather than wrap.</summary>
     public void LevelUp()
     {
-        _level++;
+        if (_level < int.MaxValue) _level++;
         EventManager.OnEvent(eEventType.LevelUp);
         ActionOnChangeValue?.Invoke();
     }

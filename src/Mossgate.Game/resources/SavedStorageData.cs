@@ -51,8 +51,8 @@ public sealed class SavedStorageData
     }
 
     /// <summary>
-    /// Makes a read record sound: a negative amount (an edited file) reads as 0, and of a kind listed
-    /// twice the first record is kept, since every later save would copy over it. Returns the kinds dropped.
+    /// Of a kind listed twice (an edited file) the first record is kept, since every later save would
+    /// copy over it. Returns the kinds dropped.
     /// </summary>
     internal List<eResourcesName> KeepFirstOfEachKind()
     {
@@ -61,15 +61,37 @@ public sealed class SavedStorageData
         for (int i = 0; i < _worldResourcesList.Count; i++)
         {
             var r = _worldResourcesList[i];
-            if (seen.Add(r.ResourcesName))
-            {
-                r.SetNewValue(r.AmountResources);
-                continue;
-            }
+            if (seen.Add(r.ResourcesName)) continue;
             if (!dropped.Contains(r.ResourcesName)) dropped.Add(r.ResourcesName);
             _worldResourcesList.RemoveAt(i--);
         }
         return dropped;
+    }
+
+    /// <summary>Sets every amount below 0 to 0; returns each kind so changed with the amount it had.</summary>
+    internal List<(eResourcesName Kind, int Amount)> RaiseNegativeAmounts()
+    {
+        var raised = new List<(eResourcesName, int)>();
+        foreach (var r in _worldResourcesList)
+        {
+            if (r.AmountResources >= 0) continue;
+            raised.Add((r.ResourcesName, r.AmountResources));
+            r.SetNewValue(0);
+        }
+        return raised;
+    }
+
+    /// <summary>Empties every kind but money; true when one held something.</summary>
+    internal bool ClearGoods()
+    {
+        bool held = false;
+        foreach (var r in _worldResourcesList)
+        {
+            if (r.ResourcesName == eResourcesName.Money || r.AmountResources == 0) continue;
+            held = true;
+            r.Clear();
+        }
+        return held;
     }
 
     WorldResources? Find(eResourcesName kind)

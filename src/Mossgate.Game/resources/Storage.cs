@@ -3,7 +3,7 @@ namespace Mossgate.Resources;
 /// <summary>
 /// The shelter's resources, one amount per kind, fed by the bus: mined resources are added, sold
 /// boxes become money, payments into upgrades are taken out. Its records are the very records of
-/// the saved storage data, so every change is in the saved progress at once (written at the next save).
+/// the saved storage data, and every change is saved as it happens.
 /// </summary>
 public sealed class Storage
 {
@@ -24,7 +24,7 @@ public sealed class Storage
         EventManager.Subscribe(eEventType.ResourcesSaled, ResourcesSaled);
         EventManager.Subscribe(eEventType.ResourcesTrasferEnded, ResourcesTrasferEnded);
         _resources = [.. SaveManager.StorageData.WorldResourcesList];
-        // The hands are empty at start, so goods a game left counted without a clean close are not held.
+        // The hands are empty at start, also when the game scene is loaded again in the same run.
         foreach (var r in _resources)
             if (r.ResourcesName != eResourcesName.Money) r.Clear();
         EventManager.OnEvent(eEventType.StorageInited, this);
@@ -44,7 +44,7 @@ public sealed class Storage
     public void ResourcesMined(object? payload)
     {
         AddResources((WorldResources)payload!);
-        EventManager.OnEvent(eEventType.StorageUpdated, this);
+        Updated();
     }
 
     public void ResourcesSaled(object? payload)
@@ -52,13 +52,21 @@ public sealed class Storage
         var sold = (WorldResources)payload!;
         RemoveResourced(sold, sold.AmountResources);
         AddResources(new WorldResources(eResourcesName.Money, sold.SalePrice));
-        EventManager.OnEvent(eEventType.StorageUpdated, this);
+        Updated();
     }
 
     public void ResourcesTrasferEnded(object? payload)
     {
         var paid = (WorldResources)payload!;
         RemoveResourced(paid, paid.AmountResources);
+        Updated();
+    }
+
+    // Every change is saved here, whether or not the counters are on screen to see it (the win
+    // window hides them), and then announced.
+    void Updated()
+    {
+        SaveManager.StorageData.UpdateResourcesValue(this);
         EventManager.OnEvent(eEventType.StorageUpdated, this);
     }
 

@@ -49,6 +49,13 @@ public sealed class RoomUpdateData
 
     public void SetMaxLevel(int value) => _maxLevel = value;
 
+    /// <summary>Puts a read record right (see <see cref="UpdatedObj.LoadRoomData"/>).</summary>
+    internal void Restore(uint level, float paid)
+    {
+        _level = level;
+        _currentValue = paid;
+    }
+
     /// <summary>Credits a payment; reaching the price levels up, and whatever was paid beyond it is dropped.</summary>
     public void AddCurrentResources(int value, int nextValue)
     {

@@ -1,5 +1,5 @@
+using System.Globalization;
 using Mossgate.Engine;
-using Mossgate.Engine.Diagnostics;
 using Mossgate.Engine.Persistence;
 using Mossgate.Equipment;
 using Mossgate.Resources;
@@ -84,7 +84,10 @@ public abstract class UpdatedObj : Component, IUpgradedObject
 
     public virtual void InteractionStop() => this.OnEvent(eEventType.StopTransferResources, this);
 
-    /// <summary>One landed portion of a payment. Each portion is saved at once: the store has already given it up.</summary>
+    /// <summary>
+    /// One landed portion of a payment, saved at once; the store gives the portion up right after,
+    /// in the same landing, which reaches the disk whole (see <see cref="ResourcesUIElement"/>).
+    /// </summary>
     public void UpdateRoomResources(int resourcesValue)
     {
         uint before = roomUpdateData.Level;
@@ -111,8 +114,7 @@ public abstract class UpdatedObj : Component, IUpgradedObject
     public void LoadRoomData()
     {
         _roomName = roomConfig.RoomName.ToString();
-        RoomUpdateData? record = null;
-        if (Preferences.HasKey(_roomName)) record = Read(_roomName);
+        var record = SavedValues.ReadRecord<RoomUpdateData>(_roomName);
         if (record is null)
         {
             var first = roomConfig.GetLevelUpdateData(1);
@@ -130,9 +132,46 @@ public abstract class UpdatedObj : Component, IUpgradedObject
         else
         {
             roomUpdateData = record;
+            if (MakeSound(record)) Save();
         }
         roomUpdateData.SetMaxLevel(roomConfig.GetMaxLevel);
     }
+
+    /// <summary>
+    /// Puts right a saved record that would lock the object or its machines: an edited file, or one
+    /// written when the prices were others. A level outside the table is taken to the nearest one; a
+    /// part payment that cannot have been paid (below 0, or not whole) is kept aside and the level's
+    /// payment starts again; one that reaches the level's price completes the level, as its last
+    /// portion would have. True when the record changed.
+    /// </summary>
+    bool MakeSound(RoomUpdateData record)
+    {
+        uint level = record.Level;
+        float paid = record.CurrentValue;
+        uint top = (uint)roomConfig.GetMaxLevel;
+        if (level == 0 || level > top)
+        {
+            uint nearest = level == 0 ? 1u : top;
+            SavedValues.ReportCorrected(_roomName, $"has level {level}, outside 1 to {top}", $"took level {nearest}");
+            level = nearest;
+        }
+        if (paid < 0f || paid != MathF.Floor(paid))
+        {
+            SavedValues.KeepAside(_roomName, $"{Number(paid)} paid toward a level cannot have been paid", "started the level's payment from 0");
+            paid = 0f;
+        }
+        else if (roomConfig.GetLevelUpdateData(level) is { } price && paid >= price.NumberResources)
+        {
+            SavedValues.ReportCorrected(_roomName, $"has {Number(paid)} paid toward level {level + 1}, whose price is {price.NumberResources}", $"took level {level + 1} as bought");
+            level++;
+            paid = 0f;
+        }
+        if (level == record.Level && paid == record.CurrentValue) return false;
+        record.Restore(level, paid);
+        return true;
+    }
+
+    static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 
     public void Save()
     {
@@ -144,21 +183,5 @@ public abstract class UpdatedObj : Component, IUpgradedObject
     {
         foreach (var equipment in equipments)
             if (equipment != null) equipment.Init(roomUpdateData.Level);
-    }
-
-    // Text that is not a record is kept aside under the key with a suffix, and the object starts afresh.
-    static RoomUpdateData? Read(string key)
-    {
-        var text = Preferences.GetString(key);
-        try
-        {
-            return Json.Deserialize<RoomUpdateData>(text, nullsAllowed: false);
-        }
-        catch (JsonFormatException ex)
-        {
-            Preferences.SetString(key + SaveManager.CorruptSuffix, text);
-            Log.Error($"Saved data under {key} could not be read ({ex.Message}); kept it under {key}{SaveManager.CorruptSuffix} and started from level 1");
-            return null;
-        }
     }
 }

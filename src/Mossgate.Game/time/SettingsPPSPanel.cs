@@ -138,8 +138,12 @@ public sealed class SettingsPPSPanel : Component
     {
         if (!SettingsPPSPrefs.TryLoad(key, out float saved)) return;
         slider.SetValueWithoutNotify(saved);
+        if (slider.Value != saved)
+            SavedValues.ReportCorrected(key, $"has {Number(saved)}, outside {Number(slider.MinValue)} to {Number(slider.MaxValue)}", $"took {Number(slider.Value)}");
         listener(slider.Value);
     }
 
     string Format(float value) => value.ToString(_format, CultureInfo.InvariantCulture);
+
+    static string Number(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

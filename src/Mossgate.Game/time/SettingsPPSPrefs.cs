@@ -14,21 +14,18 @@ public static class SettingsPPSPrefs
     /// <summary>Every key above: the player's settings, which a new game keeps.</summary>
     public static readonly IReadOnlyList<string> Keys = [Exposure, Contrast, BloomIntensity, BloomThreshold, NightLightIntensity];
 
-    /// <summary>The saved position under <paramref name="key"/>; false when there is none or it is not a usable number.</summary>
+    /// <summary>The saved position under <paramref name="key"/>; false when there is none or it is not a number (then it is kept aside).</summary>
     public static bool TryLoad(string key, out float value)
     {
         value = 0f;
-        if (Preferences.Store is null || !Preferences.TryGetValue(key, out var saved)) return false;
-        if (saved.Kind == PreferenceKind.Float) value = saved.Float;
-        else if (saved.Kind == PreferenceKind.Integer) value = saved.Integer;
-        else return false;
-        return float.IsFinite(value);
+        return Preferences.Store is not null && SavedValues.TryReadNumber(key, out value);
     }
 
     /// <summary>Keeps <paramref name="value"/> under <paramref name="key"/>; the same value again writes nothing.</summary>
     public static void Save(string key, float value)
     {
-        if (Preferences.Store is null || (TryLoad(key, out float kept) && kept == value)) return;
+        if (Preferences.Store is null) return;
+        if (Preferences.TryGetValue(key, out var kept) && kept.Kind == PreferenceKind.Float && kept.Float == value) return;
         Preferences.SetFloat(key, value);
     }
 }

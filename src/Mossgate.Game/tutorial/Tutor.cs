@@ -37,9 +37,9 @@ public sealed class Tutor : Component
 
     protected override void OnEnabled()
     {
-        if (Preferences.HasKey(_prefsName))
+        if (ReadStep(out int step))
         {
-            _tutorLevel = Preferences.GetInt(_prefsName);
+            _tutorLevel = step;
             if (_isDone)
             {
                 GameObject.SetActive(false);
@@ -72,6 +72,15 @@ public sealed class Tutor : Component
         this.Unsubscribe(eEventType.RoomUpdated, OnRoomUpdated);
         this.Unsubscribe(eEventType.PlayerTakeResourcesBox, OnPlayerTakeResourcesBox);
         this.Unsubscribe(eEventType.TryToStartSellResources, OnStartTransferBox);
+    }
+
+    /// <summary>The saved step; a value that is not a step is kept aside and the tutorial starts from its first step.</summary>
+    bool ReadStep(out int step)
+    {
+        if (!SavedValues.TryReadInt(_prefsName, out step)) return false;
+        if (step >= 0) return true;
+        SavedValues.KeepAside(_prefsName, $"step {step} is below the first", "started the tutorial from its first step");
+        return false;
     }
 
     void TryShowNextPart()

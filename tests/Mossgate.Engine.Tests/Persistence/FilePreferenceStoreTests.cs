@@ -43,6 +43,36 @@ public class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_writes_of_a_change_reach_the_file_together_at_its_end_and_never_before()
+    {
+        var store = FilePreferenceStore.Open(_folder.Path);
+        store.SetInt("money", 100);
+        Assert.True(store.Flush());
+        int writes = 0;
+        store.BeforeReplace = () => writes++;
+
+        store.BeginChange();
+        store.SetInt("room", 40);
+        Assert.False(store.Flush()); // asked for in the middle, as a room's own save does
+        store.BeginChange();
+        store.SetInt("money", 60);
+        store.EndChange();
+        Assert.True(store.ChangeUnderWay);
+        Assert.Equal(0, writes);
+        Assert.Equal(100, FilePreferenceStore.Open(_folder.Path).GetInt("money"));
+        Assert.False(FilePreferenceStore.Open(_folder.Path).HasKey("room"));
+
+        store.EndChange();
+
+        Assert.Equal(1, writes);
+        Assert.False(store.ChangeUnderWay);
+        Assert.False(store.HasUnsavedChanges);
+        var back = FilePreferenceStore.Open(_folder.Path);
+        Assert.Equal((60, 40), (back.GetInt("money"), back.GetInt("room")));
+        Assert.Throws<InvalidOperationException>(store.EndChange);
+    }
+
+    [Fact]
     public void A_crash_before_the_rename_leaves_the_old_file_whole_and_the_next_start_reads_it()
     {
         var store = FilePreferenceStore.Open(_folder.Path);
@@ -92,8 +122,7 @@ public class FilePreferenceStoreTests : IDisposable
         { "empty", [] },
         { "not UTF-8", [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D] },
         { "not an object", Encoding.UTF8.GetBytes("[1,2]") },
-        { "a value of no kind", Encoding.UTF8.GetBytes("{\"a\":true}") },
-        { "an integer out of range", Encoding.UTF8.GetBytes("{\"a\":99999999999}") },
+        { "a text, not an object", Encoding.UTF8.GetBytes("\"money\"") },
         { "zeros from a lost write", new byte[64] },
     };
 

@@ -39,7 +39,7 @@ public class PreferenceFileTextTests : IDisposable
     [InlineData("junk after the value", "{\"money\":5}}", "after the value")]
     [InlineData("a trailing comma", "{\"money\":5,}", "expected a member name")]
     [InlineData("a comment", "{\"money\":5 // rich\n}", "found '/'")]
-    [InlineData("an array inside", "{\"money\":[5]}", "money: expected a text or a number, found an array")]
+    [InlineData("not an object", "[5]", "expected an object of preferences, found an array")]
     public void A_file_the_strict_reader_refuses_is_moved_aside_with_one_line_saying_why(string why, string content, string reason)
     {
         File.WriteAllText(PrefsFile, content);
@@ -56,12 +56,51 @@ public class PreferenceFileTextTests : IDisposable
     }
 
     [Fact]
+    public void A_value_no_preference_holds_costs_only_its_key_which_is_kept_aside_as_written_with_one_line_each()
+    {
+        File.WriteAllText(PrefsFile,
+            "{\"futureFlag\":true,\"money\":35,\"gone\":null,\"list\":[1, 2],\"record\":{\"a\":1},"
+            + "\"step\":2147483648,\"volume\":1e39,\"newer\":\"kept\",\"exposure\":0.5}");
+
+        FilePreferenceStore store;
+        using (var log = Log.Capture())
+        {
+            store = FilePreferenceStore.Open(_folder.Path);
+            Assert.Equal(6, log.Errors.Count());
+            Assert.Equal(6, log.Lines.Count);
+            foreach (var key in new[] { "futureFlag", "gone", "list", "record", "step", "volume" })
+                Assert.Single(log.Errors, e => e.Contains($"under {key} ") && e.Contains(key + PreferenceStore.KeptCopyInfix));
+        }
+
+        // The file itself stays: only the odd values are set aside, each as its text, and their keys start afresh.
+        Assert.Equal([FilePreferenceStore.FileName], _folder.Names());
+        Assert.Equal((35, "kept", 0.5f), (store.GetInt("money"), store.GetString("newer"), store.GetFloat("exposure")));
+        var kept = store.Values.Where(v => v.Key.Contains(PreferenceStore.KeptCopyInfix)).ToDictionary(v => v.Key[..v.Key.IndexOf('.')], v => v.Value.Text);
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["futureFlag"] = "true", ["gone"] = "null", ["list"] = "[1, 2]", ["record"] = "{\"a\":1}", ["step"] = "2147483648", ["volume"] = "1e39",
+        }, kept);
+        Assert.All(kept.Keys, k => Assert.False(store.HasKey(k)));
+        Assert.Matches(@"^futureFlag\.corrupt-\d{8}T\d{6}Z$", store.Values.Keys.Single(k => k.StartsWith("futureFlag", StringComparison.Ordinal)));
+        Assert.True(store.HasUnsavedChanges);
+
+        // Written back, the copies survive the next start; a new odd value of the same key gets a copy of its own.
+        Assert.True(store.Flush());
+        var text = File.ReadAllText(PrefsFile);
+        File.WriteAllText(PrefsFile, text.Insert(1, "\"futureFlag\":false,"));
+        using (Log.Capture()) store = FilePreferenceStore.Open(_folder.Path);
+        var flags = store.Values.Where(v => v.Key.StartsWith("futureFlag.", StringComparison.Ordinal)).Select(v => v.Value.Text).Order();
+        Assert.Equal(["false", "true"], flags);
+        Assert.Equal(10, store.Values.Count);
+    }
+
+    [Fact]
     public void A_damaged_file_is_read_or_refused_as_a_format_fault_never_with_another_exception()
     {
         const string Good = "{\"Mossgate_SavedStorageData\":\"{\\\"_worldResourcesList\\\":[{\\\"_resourcesName\\\":0,\\\"_amount\\\":20}]}\","
             + "\"Room_1\":\"{\\\"_level\\\":2,\\\"_currentValue\\\":0}\",\"volume\":0.75,\"workers\":-3,\"name\":\"\\u00e9\\ud800 x\"}";
         const string Pieces = "{}[]\",:\\/ \n0123456789-+.eEtrufalsn\u00e9\u0001";
-        Assert.Equal(5, PreferenceFileFormat.Decode(Good).Count);
+        Assert.Equal(5, PreferenceFileFormat.Decode(Good, out _).Count);
         var random = new Random(17);
         int refused = 0;
         for (int n = 0; n < 3000; n++)
@@ -80,7 +119,7 @@ public class PreferenceFileTextTests : IDisposable
             }
             try
             {
-                PreferenceFileFormat.Decode(text.ToString());
+                PreferenceFileFormat.Decode(text.ToString(), out _);
             }
             catch (JsonFormatException ex)
             {

@@ -37,7 +37,8 @@ public class RestartTests : SharedStateTests
         Start();
 
         Assert.Equal(22, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Money));
-        Assert.Equal(2, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Wood));
+        // The wood still in the hands when the first run ended is not carried into the next one.
+        Assert.Equal(0, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Wood));
         Assert.Equal(2, SaveManager.LevelData.Level);
     }
 
@@ -54,7 +55,7 @@ public class RestartTests : SharedStateTests
 
         Start();
         Assert.Equal(2, SaveManager.LevelData.Level);
-        var kept = Assert.Single(Preferences.Store!.Values.Keys, k => k.StartsWith(SaveManager.savedLevelDataName + SaveManager.CorruptSuffix, StringComparison.Ordinal));
+        var kept = Assert.Single(Preferences.Store!.Values.Keys, k => k.StartsWith(SaveManager.savedLevelDataName + PreferenceStore.KeptCopyInfix, StringComparison.Ordinal));
         Assert.Equal("{\"_level\":", Preferences.GetString(kept));
     }
 }

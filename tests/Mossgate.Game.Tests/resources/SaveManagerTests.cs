@@ -53,21 +53,36 @@ public class SaveManagerTests : SharedStateTests
     }
 
     [Fact]
-    public void Saved_text_is_read_back_and_a_negative_amount_is_saved_as_zero_next_time()
+    public void Saved_text_is_read_back_with_empty_hands_and_a_negative_amount_as_zero_named_in_one_line_and_written_so_at_once()
     {
         Prefs.SetString(SaveManager.savedStorageName, StorageText(money: -5, wood: 12));
         Prefs.SetString(SaveManager.savedLevelDataName, "{\"_level\":7}");
 
-        Assert.Equal(12, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Wood));
-        Assert.Equal(0, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Money)); // read as it would be stored
-        Assert.Equal(7, SaveManager.LevelData.Level);
-
-        var storage = new Storage(Rules.WoodAndStone());
-        storage.Open();
-        SaveManager.StorageData.UpdateResourcesValue(storage);
-
-        // The goods went with the hands of the game that saved them; the money stays, clamped at zero.
+        using (var log = Log.Capture())
+        {
+            // The goods went with the hands of the game that saved them, which ended without closing its store.
+            Assert.Equal(0, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Wood));
+            Assert.Equal(0, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Money));
+            Assert.Equal(7, SaveManager.LevelData.Level);
+            var line = Assert.Single(log.Lines).Text;
+            Assert.Contains(SaveManager.savedStorageName, line);
+            Assert.Contains("-5 Money", line);
+        }
         Assert.Equal(StorageText(money: 0, wood: 0), Prefs.GetString(SaveManager.savedStorageName));
+    }
+
+    [Fact]
+    public void Goods_left_counted_by_a_game_that_never_closed_its_store_are_dropped_at_load_so_the_counters_show_none()
+    {
+        Prefs.SetString(SaveManager.savedStorageName, StorageText(money: 35, wood: 4));
+
+        using (var log = Log.Capture())
+        {
+            Assert.Equal(0, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Wood));
+            Assert.Empty(log.Lines); // nothing was wrong with the save
+        }
+        Assert.Equal(35, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Money));
+        Assert.Equal(StorageText(money: 35, wood: 0), Prefs.GetString(SaveManager.savedStorageName));
     }
 
     [Theory]
@@ -86,12 +101,12 @@ public class SaveManagerTests : SharedStateTests
     [Fact]
     public void A_saved_list_lacking_kinds_gets_zero_records_for_them_so_the_save_covers_everything()
     {
-        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":2,\"_amount\":4},{\"_resourcesName\":0,\"_amount\":9}]}");
+        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":2,\"_amount\":0},{\"_resourcesName\":0,\"_amount\":9}]}");
 
         var kinds = SaveManager.StorageData.WorldResourcesList.Select(r => (r.ResourcesName, r.AmountResources));
 
         Assert.Equal(
-            [(eResourcesName.Wood, 4), (eResourcesName.Money, 9), (eResourcesName.IronStone, 0), (eResourcesName.Energy, 0), (eResourcesName.Watter, 0), (eResourcesName.Food, 0)],
+            [(eResourcesName.Wood, 0), (eResourcesName.Money, 9), (eResourcesName.IronStone, 0), (eResourcesName.Energy, 0), (eResourcesName.Watter, 0), (eResourcesName.Food, 0)],
             kinds);
     }
 
@@ -139,7 +154,7 @@ public class SaveManagerTests : SharedStateTests
         Assert.Equal(text, Prefs.GetString(kept));
     }
 
-    IEnumerable<string> KeptCopies(string key) => Prefs.Values.Keys.Where(k => k.StartsWith(key + SaveManager.CorruptSuffix + "-", StringComparison.Ordinal)).Order();
+    IEnumerable<string> KeptCopies(string key) => Prefs.Values.Keys.Where(k => k.StartsWith(key + PreferenceStore.KeptCopyInfix, StringComparison.Ordinal)).Order();
 
     [Fact]
     public void Every_run_that_finds_a_bad_record_keeps_its_own_copy_of_the_value_as_it_was()

@@ -47,6 +47,17 @@ public class StorageTests : SharedStateTests
     }
 
     [Fact]
+    public void Every_change_of_the_store_is_saved_by_the_store_itself_with_no_counters_on_screen()
+    {
+        _storage.Open();
+        EventManager.OnEvent(eEventType.ResourcesSaled, Box(eResourcesName.Wood, 0, salePrice: 30));
+        Assert.Contains("{\"_resourcesName\":0,\"_amount\":50}", Prefs.GetString(SaveManager.savedStorageName));
+
+        EventManager.OnEvent(eEventType.ResourcesTrasferEnded, Box(eResourcesName.Money, 45));
+        Assert.Contains("{\"_resourcesName\":0,\"_amount\":5}", Prefs.GetString(SaveManager.savedStorageName));
+    }
+
+    [Fact]
     public void Mined_sold_and_paid_resources_are_booked_and_each_announced_once()
     {
         _storage.Open();

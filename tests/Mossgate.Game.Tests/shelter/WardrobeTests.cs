@@ -97,4 +97,31 @@ public class WardrobeTests : SharedStateTests
         Assert.Single(_changes);
         Assert.True(landed < 5, $"{landed} portions had landed when the skin changed");
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_skin_payment_cut_short_is_given_back_before_the_new_look_and_taken_whole_after_it_and_then_saved(bool lookChanged)
+    {
+        _rig.SetMoney(200);
+        int landed = 0;
+        EventManager.Subscribe(eEventType.ResourcesTrasferEnded, _ => landed++);
+        StepOn();
+        for (int i = 0; i < 600 && (lookChanged ? _changes.Count == 0 : landed < 2); i++) _rig.Step();
+        Assert.Equal(lookChanged ? 1 : 0, _changes.Count);
+        Assert.InRange(landed, lookChanged ? 1 : 2, 4);
+        // While it is under way the disk keeps what it had before it.
+        Assert.True(Prefs.ChangeUnderWay);
+
+        _rig.Pool.GameObject.SetActive(false); // as when the game closes
+        int after = landed;
+        _rig.Run(2f);
+
+        int money = lookChanged ? 150 : 200;
+        Assert.Equal(money, _rig.Storage.GetResourcesAmount(eResourcesName.Money));
+        Assert.Equal(after, landed); // the icons still flying landed no more
+        Assert.False(Prefs.ChangeUnderWay);
+        Assert.Contains($"{{\"_resourcesName\":0,\"_amount\":{money}}}", Prefs.GetString(SaveManager.savedStorageName));
+        Assert.False(Prefs.HasUnsavedChanges);
+    }
 }
