@@ -5,7 +5,7 @@ using Mossgate.Engine;
 
 namespace Mossgate.Desktop;
 
-/// <summary>The library's help, followed by the game's controls.</summary>
+/// <summary>The library's help, followed by the game's controls and where the window opens.</summary>
 internal sealed class HelpWithControlsAction(HelpAction help) : SynchronousCommandLineAction
 {
     const string Controls = """
@@ -20,6 +20,10 @@ internal sealed class HelpWithControlsAction(HelpAction help) : SynchronousComma
           F11 or Alt+Enter                             full screen on and off
           F2                                           picture settings (exposure, contrast, bloom, night light) on and off
           the window's close button                    save and quit
+
+        The window opens as it was left: its size, its place and full screen, kept with the settings in
+        the data folder; left on a screen that is no longer there, or larger than the screen, it opens
+        whole on a screen there is.
 
         """;
 

@@ -2,6 +2,7 @@ using Mossgate.Desktop.Audio;
 using Mossgate.Desktop.Input;
 using Mossgate.Desktop.Menus;
 using Mossgate.Desktop.Rendering;
+using Mossgate.Desktop.Window;
 using Mossgate.Content.Scenes;
 using Mossgate.Engine.Diagnostics;
 using Raylib_cs;
@@ -49,7 +50,7 @@ public static class WindowRunner
         var tuning = GameSession.LoadTuning();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         RaylibLog.Install();
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | WindowPlacement.OpenHidden;
         bool unpaced = driver is { Unpaced: true };
         if (options.Fps is null && !unpaced) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -89,6 +90,11 @@ public static class WindowRunner
             using var fonts = WhileOpening(opening, () => new FontCache());
             var (opened, hidden) = opening.GetAwaiter().GetResult();
             using var session = opened;
+            // The save is open now, and with it where the window was left.
+            var placement = WindowPlacement.Restore();
+            session.World.Screen.Width = Raylib.GetScreenWidth();
+            session.World.Screen.Height = Raylib.GetScreenHeight();
+            session.World.Ui.LayoutNow();
             var ui = new UiRenderer(fonts);
             var menus = new MenuScreens(fonts);
             var gamepad = new GamepadMenus();
@@ -131,7 +137,7 @@ public static class WindowRunner
                 }
                 else
                 {
-                    for (int i = 0; i < actions.FullscreenToggles; i++) ToggleFullscreen();
+                    for (int i = 0; i < actions.FullscreenToggles; i++) placement.ToggleFullScreen();
                     asked = menus.Handle(world, keys.Commands, actions.SettingsToggles % 2 == 1, sound);
                     if (menus.TakesInterface)
                     {
@@ -192,6 +198,7 @@ public static class WindowRunner
                 }
             }
             driver?.Finish();
+            placement.Save();
             saved = session.Quit();
         }
         finally
@@ -297,7 +304,7 @@ public static class WindowRunner
     {
         try
         {
-            var copy = session.StartNewGame(SoundSettings.Keys);
+            var copy = session.StartNewGame([.. SoundSettings.Keys, .. WindowPlace.Keys]);
             Log.Info(copy is null ? "started a new game; there was no saved progress to keep" : $"started a new game; the progress before it is kept as {copy}");
             menus.Close(session.World);
             return true;
@@ -308,12 +315,6 @@ public static class WindowRunner
             menus.NewGameFailed("Could not keep a copy of the save, so nothing was changed (see the log).");
             return false;
         }
-    }
-
-    static void ToggleFullscreen()
-    {
-        // Borderless full screen keeps the desktop's resolution and switches back cleanly.
-        Raylib.ToggleBorderlessWindowed();
     }
 
     /// <summary>Writes the frame drawn so far to <paramref name="path"/>; false (and one error line) when it could not.</summary>

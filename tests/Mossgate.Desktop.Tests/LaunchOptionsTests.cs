@@ -57,6 +57,7 @@ public class LaunchOptionsTests
     [InlineData("--help", "--frames <N>")]
     [InlineData("-h", "--render-scale <S>")]
     [InlineData("--help|--fly|--headless", "Esc, a gamepad's Start ")]
+    [InlineData("--help", "The window opens as it was left")]
     public void Help_and_version_answer_instead_of_the_game_whatever_else_is_given(string args, string expected)
     {
         var o = LaunchOptions.Parse(args.Split('|'));

@@ -6,17 +6,23 @@ namespace Mossgate.Desktop.Tests;
 
 public class SoundSettingsWindowTests
 {
+    static readonly (int, int, int) s_goldLow = (230, 190, 50), s_goldHigh = (255, 235, 140);
+
     [Fact]
     public void M_mutes_the_pause_overlays_slider_sets_the_volume_and_both_are_kept_for_the_next_start()
     {
         WindowSession.RequireTools();
         using var dir = new TempFolder();
         var session = new WindowSession(dir.Path);
-        session.Press("m").Wait(0.3).Press("Escape").Wait(0.5);
-        // The knob stands at 80 % of the track; drag it to a quarter.
         var (left, width, trackY) = PauseOverlay.VolumeTrack(1280, 720);
         int y = (int)trackY, at80 = (int)(left + width * 0.8f), quarter = (int)(left + width * 0.25f);
-        session.Drag(at80, y, quarter, y).Wait(0.3);
+        var resume = PauseOverlay.ItemRect(PauseOverlay.Item.Resume, 1280, 720);
+        (int X, int Y) resumeFace = ((int)(resume.X + 24f), (int)(resume.Y + resume.Height / 2));
+        session.Press("m").Press("Escape");
+        session.WaitForColour(resumeFace.X, resumeFace.Y, s_goldLow, s_goldHigh, "the pause screen, Resume in focus");
+        // The knob stands at 80 % of the track; drag it to a quarter, where it stays in focus under the pointer.
+        session.Drag(at80, y, quarter, y);
+        session.WaitForColour(quarter, y, s_goldLow, s_goldHigh, "the knob at a quarter of the track");
         var paused = session.Shot();
         var result = session.Run(["--data-dir", dir.Path]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
@@ -30,7 +36,8 @@ public class SoundSettingsWindowTests
 
         // The next start comes up muted, with the knob where it was left.
         var next = new WindowSession(dir.Path);
-        next.Press("Escape").Wait(0.5);
+        next.Press("Escape");
+        next.WaitForColour(resumeFace.X, resumeFace.Y, s_goldLow, s_goldHigh, "the pause screen, Resume in focus");
         var again = next.Shot();
         result = next.Run(["--data-dir", dir.Path]);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
