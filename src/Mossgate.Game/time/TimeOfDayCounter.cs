@@ -60,7 +60,9 @@ public sealed class TimeOfDayCounter : Component
             _timeOfDayController.GameTimeValue.onChangeTimeOfDayState += GameTimeValue_onChangeTimeOfDayState;
     }
 
-    protected override void OnUpdate()
+    // After the frame's tweens, which move the clock, so the time shown is the one the icons and the
+    // rest of the frame went by.
+    protected override void OnLateUpdate()
     {
         if (_timeOfDayController is null) return;
         var clock = _timeOfDayController.GameTimeValue;

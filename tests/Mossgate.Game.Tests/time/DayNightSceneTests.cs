@@ -69,7 +69,8 @@ public class DayNightSceneTests : SharedStateTests
         var display = Display;
         Assert.Equal((0f, Color.White, 0.35f, 0.95f), day);
         Assert.Equal(0f, NightLight.Intensity);
-        Assert.Equal("07:00", display._timeCounterField.Content);
+        Assert.Equal(TimeOfDayCounter.Reading(Clock.Hour, Clock.Minuts), display._timeCounterField.Content);
+        Assert.StartsWith("07:0", display._timeCounterField.Content);
         Assert.True(display._dayImage.ActiveSelf && !display._nightImage.ActiveSelf);
 
         RunTo(18, 15);
@@ -112,7 +113,7 @@ public class DayNightSceneTests : SharedStateTests
     }
 
     [Fact]
-    public void At_ten_thousand_times_the_clock_the_look_and_the_clock_icon_follow_the_part_of_the_day_a_frame_later_at_most()
+    public void At_ten_thousand_times_the_clock_the_hud_clock_shows_the_frames_time_and_the_look_follows_the_part_of_the_day_a_frame_later_at_most()
     {
         // A day of 0.036 s and a night of 0.018 s: each frame of 1/60 s passes a third of a cycle, often a
         // dawn or a dusk whole.
@@ -138,9 +139,10 @@ public class DayNightSceneTests : SharedStateTests
                 else byNight++;
             }
             wasDayLook = dayLook;
-            // The icons change at once, at 7:00 and 19:00.
+            // The icons change at once, at 7:00 and 19:00, and the time shown is the time the frame ended at.
             bool sunIcon = state is eTimeOfDayState.Day or eTimeOfDayState.Sunset;
             Assert.True(sunIcon == display._dayImage.ActiveSelf && sunIcon != display._nightImage.ActiveSelf, $"{at}: the {(sunIcon ? "sun" : "moon")} is due");
+            Assert.Equal(TimeOfDayCounter.Reading(Clock.Hour, Clock.Minuts), display._timeCounterField.Content);
         }
 
         Assert.True(byDay > 50 && byNight > 50, $"{byDay} frames checked by day, {byNight} by night");
