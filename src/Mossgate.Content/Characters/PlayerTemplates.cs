@@ -19,7 +19,9 @@ public static class PlayerTemplates
 
     // The share of the remaining turn taken per physics step is this × 0.02 s: a quick but visible turn.
     const float AngularSpeed = 20f;
-    const float WallProbe = 1f;
+    // A little more than one physics step's run (6 × 0.02): the body slides along what it is about to
+    // touch, and still comes right up to a wall, a box against it or a spot beside it.
+    const float WallProbe = 0.15f;
     const float HealthBarHeight = 2.35f;
 
     /// <summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mossgate.Content.Models;
+using Mossgate.Content.Shelter.Models;
 using Mossgate.Engine;
 using Mossgate.Engine.Rendering;
 
@@ -12,11 +13,14 @@ namespace Mossgate.Content.Shelter;
 public static class RoomBuilder
 {
     /// <summary>How far in from the corridor wall the machine stands.</summary>
-    const float MachineInto = 6.2f;
+    internal const float MachineInto = 6.2f;
     const float UseInto = 4.2f;
     const float PayInto = 1.6f;
     const float MarkSize = 2.4f;
     public const float FloorTop = 0.06f;
+
+    // A worker's middle this far from its machine's face: its body all but touches the machine.
+    const float WorkerFromMachine = 0.4f;
 
     public static readonly IReadOnlyDictionary<RoomKind, Material> Floors = new Dictionary<RoomKind, Material>
     {
@@ -50,9 +54,12 @@ public static class RoomBuilder
             for (int i = 0; i < places.Length; i++)
                 boxes.Add(ModelKit.Marker(boxGroup, "BoxPoint" + (i + 1), f.At(places[i].X, places[i].Y)));
             var workerGroup = ModelKit.Pivot(t, "WorkerPoints").Transform;
-            workers.Add(ModelKit.Marker(workerGroup, "WorkerPoint1", f.At(MachineInto, -1.9f), f.FacingOuterWall));
-            workers.Add(ModelKit.Marker(workerGroup, "WorkerPoint2", f.At(MachineInto, 1.9f), f.FacingOuterWall));
-            workers.Add(ModelKit.Marker(workerGroup, "WorkerPoint3", f.At(MachineInto - 2.0f, -1.4f), f.FacingOuterWall));
+            // Close up to the machine's sides and front, so no gap narrower than a character is left between
+            // a worker and the machine for the player to be caught in.
+            float beside = MachineKit.Footprint * 0.5f + WorkerFromMachine;
+            workers.Add(ModelKit.Marker(workerGroup, "WorkerPoint1", f.At(MachineInto, -beside), f.FacingOuterWall));
+            workers.Add(ModelKit.Marker(workerGroup, "WorkerPoint2", f.At(MachineInto, beside), f.FacingOuterWall));
+            workers.Add(ModelKit.Marker(workerGroup, "WorkerPoint3", f.At(MachineInto - MachineKit.FrontDepth - WorkerFromMachine, -1.4f), f.FacingOuterWall));
         }
         FurnitureBuilder.Furnish(t, f);
         return new RoomObjects(plan.Kind, room, machine, use, pay, light, boxes, workers);

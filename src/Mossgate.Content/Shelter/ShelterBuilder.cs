@@ -15,6 +15,7 @@ namespace Mossgate.Content.Shelter;
 public static class ShelterBuilder
 {
     const float CapHeight = 0.08f;
+    const float PostLength = 0.3f;
     static readonly Material s_corridorFloor = Palette.Make("Floor Corridor", "#a4a39e");
 
     public static ShelterObjects Build(World world, Vector3 centre)
@@ -25,6 +26,7 @@ public static class ShelterBuilder
 
         var floor = BuildFloor(t);
         var walls = BuildWalls(t);
+        foreach (var plan in ShelterLayout.Rooms) MarkDoorway(floor.Transform, walls.Transform, plan);
 
         var rooms = new List<RoomObjects>();
         DormitoryObjects? dormitory = null;
@@ -120,6 +122,26 @@ public static class ShelterBuilder
             AlongX(w, $"PartitionEast {row}", -HalfWidth, -HalfCorridor - WallThickness * 0.5f, z);
         }
         return walls;
+    }
+
+    // A room's doorway reads from above at a glance: a striped threshold across the gap and a dark post
+    // with a yellow cap at each side, flush with the wall so nothing sticks out to catch on.
+    static void MarkDoorway(Transform floor, Transform walls, RoomPlan plan)
+    {
+        float x = plan.CorridorWallX, z = plan.DoorZ, half = RoomDoorWidth * 0.5f;
+        var threshold = ModelKit.Pivot(floor, plan.Name + " Threshold", new Vector3(x, RoomBuilder.FloorTop + 0.004f, z)).Transform;
+        const int Stripes = 7;
+        float stripe = RoomDoorWidth / Stripes;
+        for (int i = 0; i < Stripes; i++)
+            ModelKit.Mesh(threshold, "Stripe " + (i + 1), MeshShape.Box, i % 2 == 0 ? Palette.Hazard : Palette.HazardDark,
+                new Vector3(0f, 0f, -half + stripe * (i + 0.5f)), new Vector3(WallThickness + 0.2f, 0.01f, stripe), castsShadows: false);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var post = ModelKit.Pivot(walls, plan.Name + (side < 0 ? " DoorPostNorth" : " DoorPostSouth"), new Vector3(x, 0f, z + side * (half + PostLength * 0.5f))).Transform;
+            ModelKit.Mesh(post, "Post", MeshShape.Box, Palette.ConcreteDark, new Vector3(0f, WallHeight * 0.5f + 0.01f, 0f), new Vector3(WallThickness + 0.02f, WallHeight + 0.02f, PostLength));
+            ModelKit.Mesh(post, "Cap", MeshShape.Box, Palette.Hazard, new Vector3(0f, WallHeight + CapHeight * 0.5f + 0.01f, 0f),
+                new Vector3(WallThickness + 0.06f, CapHeight + 0.02f, PostLength + 0.04f), castsShadows: false);
+        }
     }
 
     static void AlongX(Transform walls, string name, float x0, float x1, float z) =>

@@ -24,8 +24,8 @@ public static class ShelterLayout
 
     public const float DoorWidth = 2.4f;
 
-    /// <summary>Width of the opening from the corridor into each room.</summary>
-    public const float RoomDoorWidth = 2.2f;
+    /// <summary>Width of the opening from the corridor into each room: four times the character's width, so it is walked into at a slant.</summary>
+    public const float RoomDoorWidth = 2.8f;
 
     public const float HalfWidth = Width / 2f;
 

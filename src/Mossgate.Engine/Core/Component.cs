@@ -4,8 +4,8 @@ namespace Mossgate.Engine;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. The world calls the hooks in this order:
-/// created, enabled, start (once, before the first per-frame call), then every frame, every physics
-/// step and after every frame, and finally disabled and destroyed. Deactivating an object disables
+/// created, enabled, start (once, before the first per-frame call), then every frame before the physics
+/// steps, every physics step, every frame and after every frame, and finally disabled and destroyed. Deactivating an object disables
 /// the components below it; re-activating enables them again.
 /// </summary>
 public abstract class Component : EngineObject
@@ -14,7 +14,7 @@ public abstract class Component : EngineObject
     internal bool _enabled = true;
     ComponentState _state;
     internal int _routineCount;
-    internal readonly int[] _slots = [-1, -1, -1];
+    internal readonly int[] _slots = [-1, -1, -1, -1];
     internal int _systemSlot = -1;
     internal HookSet _hooks;
 
@@ -72,6 +72,12 @@ public abstract class Component : EngineObject
 
     /// <summary>Called once, before the first per-frame call.</summary>
     protected internal virtual void OnStart() { }
+
+    /// <summary>
+    /// Called every frame once the frame's input is read and before its physics steps: for what the
+    /// input decides, so that the bodies act on it in the same frame.
+    /// </summary>
+    protected internal virtual void OnEarlyUpdate() { }
 
     protected internal virtual void OnUpdate() { }
 

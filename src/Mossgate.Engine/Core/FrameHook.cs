@@ -6,4 +6,5 @@ internal enum FrameHook
     Update,
     FixedUpdate,
     LateUpdate,
+    EarlyUpdate,
 }

@@ -4,9 +4,9 @@ namespace Mossgate.Engine;
 
 /// <summary>
 /// One frame of the world, in order: time → systems' frame start (input) → pending start hooks →
-/// fixed steps (physics-step hooks, then the systems' physics step) → per-frame hooks → routines →
-/// tweens → systems' after-update (animation, effects, navigation) → after-frame hooks → deferred
-/// destruction → a pending scene load → systems' frame end.
+/// before-physics hooks → fixed steps (physics-step hooks, then the systems' physics step) →
+/// per-frame hooks → routines → tweens → systems' after-update (animation, effects, navigation) →
+/// after-frame hooks → deferred destruction → a pending scene load → systems' frame end.
 /// </summary>
 internal sealed class FrameLoop
 {
@@ -26,6 +26,7 @@ internal sealed class FrameLoop
         w.Time.BeginFrame(frameSeconds);
         RunSystems(SystemPhase.FrameStart);
         w.Lifecycle.RunPendingStarts();
+        w.Lifecycle.CallAll(FrameHook.EarlyUpdate);
         RunFixedSteps();
         w.Lifecycle.CallAll(FrameHook.Update);
         w.Routines.Step();

@@ -11,6 +11,7 @@ internal enum HookSet
     Update = 1,
     FixedUpdate = 2,
     LateUpdate = 4,
+    EarlyUpdate = 8,
 }
 
 internal static class HookSetCache
@@ -25,6 +26,7 @@ internal static class HookSetCache
         if (Overrides(type, nameof(Component.OnUpdate))) set |= HookSet.Update;
         if (Overrides(type, nameof(Component.OnFixedUpdate))) set |= HookSet.FixedUpdate;
         if (Overrides(type, nameof(Component.OnLateUpdate))) set |= HookSet.LateUpdate;
+        if (Overrides(type, nameof(Component.OnEarlyUpdate))) set |= HookSet.EarlyUpdate;
         return set;
     }
 

@@ -14,6 +14,7 @@ internal sealed class ObjectLifecycle
     readonly ComponentList _update = new(FrameHook.Update);
     readonly ComponentList _fixed = new(FrameHook.FixedUpdate);
     readonly ComponentList _late = new(FrameHook.LateUpdate);
+    readonly ComponentList _early = new(FrameHook.EarlyUpdate);
     readonly List<Component> _pendingStart = [];
 
     public ObjectLifecycle(World world)
@@ -100,6 +101,7 @@ internal sealed class ObjectLifecycle
         _update.Remove(c);
         _fixed.Remove(c);
         _late.Remove(c);
+        _early.Remove(c);
         Invoke(c, LifecycleHook.Disabled);
     }
 
@@ -109,6 +111,7 @@ internal sealed class ObjectLifecycle
         if ((hooks & HookSet.Update) != 0) _update.Add(c);
         if ((hooks & HookSet.FixedUpdate) != 0) _fixed.Add(c);
         if ((hooks & HookSet.LateUpdate) != 0) _late.Add(c);
+        if ((hooks & HookSet.EarlyUpdate) != 0) _early.Add(c);
     }
 
     // The frame's calls.
@@ -134,6 +137,7 @@ internal sealed class ObjectLifecycle
         {
             FrameHook.Update => _update,
             FrameHook.FixedUpdate => _fixed,
+            FrameHook.EarlyUpdate => _early,
             _ => _late,
         };
         for (int i = 0; i < list.Count; i++)
@@ -146,6 +150,7 @@ internal sealed class ObjectLifecycle
                 {
                     case FrameHook.Update: c.OnUpdate(); break;
                     case FrameHook.FixedUpdate: c.OnFixedUpdate(); break;
+                    case FrameHook.EarlyUpdate: c.OnEarlyUpdate(); break;
                     default: c.OnLateUpdate(); break;
                 }
             }
@@ -155,6 +160,7 @@ internal sealed class ObjectLifecycle
                 {
                     FrameHook.Update => "per-frame hook",
                     FrameHook.FixedUpdate => "physics-step hook",
+                    FrameHook.EarlyUpdate => "before-physics hook",
                     _ => "after-frame hook",
                 }, ex);
             }

@@ -16,6 +16,7 @@ public sealed class PhysicsWorld : WorldSystem
     readonly ColliderSet _colliders;
     readonly List<Rigidbody> _bodies = [];
     readonly BodySolver _solver = new();
+    readonly BodyProbe _probe = new();
     readonly TriggerContacts _contacts;
     readonly SceneQueries _queries;
     readonly List<int> _candidates = [];
@@ -72,6 +73,15 @@ public sealed class PhysicsWorld : WorldSystem
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results,
         int layerMask = Layers.DefaultRaycastMask, bool hitTriggers = true) =>
         _queries.OverlapSphere(center, radius, results, layerMask, hitTriggers);
+
+    /// <summary>
+    /// Whether <paramref name="body"/>'s solid colliders, moved by <paramref name="offset"/>, would sink
+    /// more than <paramref name="skin"/> into a solid on <paramref name="layerMask"/>; if so,
+    /// <paramref name="normal"/> is the way the deepest such solid pushes back. The ground the body
+    /// stands on does not count. The body itself stays where it is.
+    /// </summary>
+    public bool BodyBlocked(Rigidbody body, Vector3 offset, int layerMask, float skin, out Vector3 normal) =>
+        _probe.Blocked(body, _colliders, offset, layerMask, skin, out normal);
 
     protected internal override void PhysicsStep() => Step(World.Time.FixedDeltaTime);
 

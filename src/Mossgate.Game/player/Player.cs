@@ -16,6 +16,7 @@ public sealed class Player : Component, IHaveKeys
 {
     public const int SightBlockingLayer = GameLayers.Walls;
     static readonly Vector3 s_sightLift = new(0f, 0.5f, 0f);
+    static readonly Vector3 s_reachLift = new(0f, 0.3f, 0f);
 
     /// <summary>Set in the scene: the parts of the character.</summary>
     [Serialize] internal MovementController _movementController = null!;
@@ -25,6 +26,9 @@ public sealed class Player : Component, IHaveKeys
 
     /// <summary>Damage per blow.</summary>
     [Serialize] internal int _currentDamage = 50;
+
+    /// <summary>How far from the character's middle, at a box's height, a lying box is taken.</summary>
+    [Serialize] internal float _pickUpReach = 0.6f;
 
     ResourcesPoint? _currentResourcesPoint;
     readonly Queue<ResourcesPoint> _resourcesPoints = new();
@@ -36,6 +40,7 @@ public sealed class Player : Component, IHaveKeys
     // one touches and ends when the last one leaves, however many colliders the character has.
     readonly Dictionary<Collider, int> _contacts = [];
     readonly List<RaycastHit> _sightHits = [];
+    readonly List<Collider> _inReach = [];
 
     /// <summary>True while the player is outside the shelter; kept by the entrance triggers.</summary>
     public bool IsOutside { get; set; } = true;
@@ -78,17 +83,11 @@ public sealed class Player : Component, IHaveKeys
 
     public void TransferResourcesToOtherPlayer(Player player) => _loadOfHands.TransferResourcesToOtherPlayer(player);
 
-    protected override void OnUpdate()
+    // Walking is decided from the frame's input before the physics steps, so the body starts on the
+    // first step after the stick gives a direction and is still on the step of the release.
+    protected override void OnEarlyUpdate()
     {
-        // A box that landed on the character while it was mining, or that it stood on while its hands
-        // were full, starts no new contact: it is picked up as soon as the hands are free for it.
-        if (!isMining) PickUpBoxesInReach();
-        if (inFight)
-        {
-            if (!isMining && _currentEnemy != null) Transform.LookAt(_currentEnemy.Transform.Position);
-            return;
-        }
-        if (isMining) return;
+        if (inFight || isMining) return;
 
         var input = World.Input;
         if (input.IsTouched)
@@ -101,6 +100,12 @@ public sealed class Player : Component, IHaveKeys
             _movementController.Stop();
             _animarionController.Stop();
         }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!isMining) PickUpBoxesInReach();
+        if (inFight && !isMining && _currentEnemy != null) Transform.LookAt(_currentEnemy.Transform.Position);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -138,21 +143,16 @@ public sealed class Player : Component, IHaveKeys
         _animarionController.SetRunAnimWithBox();
     }
 
+    // Every box lying within reach, wherever it lies: against a wall, beside others, or one that came
+    // down on the character while it was mining or had its hands full.
     void PickUpBoxesInReach()
     {
-        while (!_loadOfHands.isFull)
+        if (_loadOfHands.isFull) return;
+        World.Physics.OverlapSphere(Transform.Position + s_reachLift, _pickUpReach, _inReach);
+        for (int i = 0; i < _inReach.Count && !_loadOfHands.isFull; i++)
         {
-            BaseResourcesBox? lying = null;
-            foreach (var collider in _contacts.Keys)
-            {
-                if (collider != null && collider.Enabled && collider.TryGetComponent(out BaseResourcesBox box) && !box.isTaked)
-                {
-                    lying = box;
-                    break;
-                }
-            }
-            if (lying is null) return;
-            PickUp(lying);
+            var collider = _inReach[i];
+            if (collider.Enabled && collider.TryGetComponent(out BaseResourcesBox box) && !box.isTaked) PickUp(box);
         }
     }
 

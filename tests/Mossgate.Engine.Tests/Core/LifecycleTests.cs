@@ -37,6 +37,26 @@ public class LifecycleTests
         Assert.Equal(["P.update", "C.update", "P.late", "C.late"], _journal);
     }
 
+    sealed class EarlyRecorder : Recorder
+    {
+        protected internal override void OnEarlyUpdate() => Journal?.Add($"{Tag}.early {World.Input.Steering.X}");
+    }
+
+    [Fact]
+    public void The_before_physics_hook_sees_the_frames_input_and_runs_ahead_of_the_physics_steps_even_in_a_frame_without_one()
+    {
+        var world = new World();
+        world.CreateObject("early").AddComponent<EarlyRecorder>(r => { r.Journal = _journal; r.Tag = "E"; });
+        world.Step(0.02f);
+        _journal.Clear();
+
+        world.Input.SetSteering(new System.Numerics.Vector2(1f, 0f));
+        world.Step(0.02f);
+        world.Step(0.01f);
+
+        Assert.Equal(["E.early 1", "E.fixed", "E.update", "E.late", "E.early 1", "E.update", "E.late"], _journal);
+    }
+
     [Fact]
     public void Deactivating_a_parent_disables_below_and_reactivating_enables_without_a_second_start()
     {
