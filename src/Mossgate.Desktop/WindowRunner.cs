@@ -188,6 +188,8 @@ public static class WindowRunner
                     // The loader's frames are kept back again, and the fresh island says when it is on screen.
                     hidden = 0;
                     shown = false;
+                    // Its clock starts again as at a start, and the island sounds like that hour.
+                    audio?.SetAmbience(options.Night ? Sound.Ambience.Night : Sound.Ambience.Day);
                 }
             }
             driver?.Finish();

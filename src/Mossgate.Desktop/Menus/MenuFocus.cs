@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 
 namespace Mossgate.Desktop.Menus;
 
@@ -23,11 +24,16 @@ public sealed class MenuFocus(int count)
         _lastPointer = new Vector2(float.NaN);
     }
 
-    /// <summary>True when the pointer moved since the last frame the menu was drawn.</summary>
-    public bool PointerMoved(Vector2 pointer)
+    /// <summary>
+    /// Gives the focus to the item of <paramref name="items"/> (in the menu's order) under the pointer,
+    /// if the pointer moved since the last frame the menu was drawn.
+    /// </summary>
+    public void FollowPointer(Vector2 pointer, ReadOnlySpan<Rectangle> items)
     {
         bool moved = !float.IsNaN(_lastPointer.X) && pointer != _lastPointer;
         _lastPointer = pointer;
-        return moved;
+        if (!moved) return;
+        for (int i = 0; i < items.Length; i++)
+            if (Raylib.CheckCollisionPointRec(pointer, items[i])) Set(i);
     }
 }

@@ -91,14 +91,13 @@ public sealed class NewGameConfirmation
         if (_failure is { } failure) MenuPainter.Centred(_fonts, failure, cx, panel.Y + 182f * s, 20f * s, new RColor(255, 110, 90, 255));
 
         var mouse = Raylib.GetMousePosition();
-        // The mouse moved onto an item takes the focus there, before anything is drawn.
-        if (_focus.PointerMoved(mouse))
-            for (var item = Item.Cancel; item <= Item.Confirm; item++)
-                if (Raylib.CheckCollisionPointRec(mouse, ItemRect(item, width, height))) _focus.Set((int)item);
+        Span<Rectangle> rects = [ItemRect(Item.Cancel, width, height), ItemRect(Item.Confirm, width, height)];
+        // The mouse moved onto a button takes the focus there, before anything is drawn.
+        _focus.FollowPointer(mouse, rects);
         var choice = Choice.None;
         for (var item = Item.Cancel; item <= Item.Confirm; item++)
         {
-            var r = ItemRect(item, width, height);
+            var r = rects[(int)item];
             MenuPainter.Button(_fonts, r, item == Item.Cancel ? "Cancel" : "New game", Focused == item, s);
             if (Raylib.CheckCollisionPointRec(mouse, r) && PrimaryButton.Released)
                 choice = item == Item.Cancel ? Choice.Cancel : Choice.Confirm;

@@ -106,14 +106,14 @@ public sealed class PauseOverlay
         MenuPainter.Centred(_fonts, "Paused", width * 0.5f, FirstItemY(height, s) - 100f * s, 64f * s, RColor.White);
 
         var mouse = Raylib.GetMousePosition();
+        Span<Rectangle> rects = stackalloc Rectangle[ItemCount];
+        for (var item = Item.Resume; item <= Item.Quit; item++) rects[(int)item] = ItemRect(item, width, height);
         // The mouse moved onto an item takes the focus there, before anything is drawn.
-        if (_focus.PointerMoved(mouse))
-            for (var item = Item.Resume; item <= Item.Quit; item++)
-                if (Raylib.CheckCollisionPointRec(mouse, ItemRect(item, width, height))) _focus.Set((int)item);
+        _focus.FollowPointer(mouse, rects);
         var choice = Choice.None;
         for (var item = Item.Resume; item <= Item.Quit; item++)
         {
-            var r = ItemRect(item, width, height);
+            var r = rects[(int)item];
             bool over = Raylib.CheckCollisionPointRec(mouse, r);
             if (item == Item.Volume)
             {
@@ -123,7 +123,7 @@ public sealed class PauseOverlay
             MenuPainter.Button(_fonts, r, Label(item, sound), Focused == item, s);
             if (over && PrimaryButton.Released) choice = Press(item, sound);
         }
-        var quit = ItemRect(Item.Quit, width, height);
+        var quit = rects[(int)Item.Quit];
         MenuPainter.Centred(_fonts, Hint, width * 0.5f, quit.Y + quit.Height + 26f * s, 20f * s, new RColor(235, 235, 235, 255));
         return choice;
     }

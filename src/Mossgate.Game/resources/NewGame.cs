@@ -47,7 +47,9 @@ public static class NewGame
 
     static string? KeepCopy(FilePreferenceStore store)
     {
-        if (!store.Flush()) throw new IOException($"the progress could not be written to {store.FilePath}, so no copy of it could be kept");
+        // While a change is under way (a new look being paid for) the file holds the save from before
+        // it, whole, and that is the one kept; leaving the scene settles the change.
+        if (!store.ChangeUnderWay && !store.Flush()) throw new IOException($"the progress could not be written to {store.FilePath}, so no copy of it could be kept");
         if (!File.Exists(store.FilePath)) return null;
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var copy = Path.Combine(store.Folder, KeptCopyPrefix + stamp);

@@ -124,4 +124,56 @@ public class NewGameTests : SharedStateTests
         Assert.Contains("777", firstText, StringComparison.Ordinal);
         Assert.DoesNotContain("777", File.ReadAllText(second!), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_new_game_while_a_new_look_is_being_paid_for_keeps_the_save_from_before_the_payment()
+    {
+        var store = OpenStore();
+        store.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":100},{\"_resourcesName\":3,\"_amount\":0},{\"_resourcesName\":5,\"_amount\":0},{\"_resourcesName\":1,\"_amount\":0},{\"_resourcesName\":4,\"_amount\":0},{\"_resourcesName\":2,\"_amount\":0}]}");
+        store.SetString("Wardrop", "{\"_level\":2,\"_currentValue\":0}");
+        store.SetInt("tutor_ShelterGame", 99);
+        store.SetString("savedPlayerPfbName", "Player_Diver");
+        Assert.True(store.Flush());
+        var world = StartGame();
+        world.FindObjectOfType<Wardrobe>()!._interactionPoint.TryToInteraction!();
+        for (int i = 0; i < 600 && !store.ChangeUnderWay; i++) world.Step(1f / 60f);
+        Assert.True(store.ChangeUnderWay, "the payment for a new look did not start");
+
+        using var log = Log.Capture();
+        var copy = NewGame.Start(world, store, []);
+        for (int i = 0; i < 5; i++) world.Step(1f / 60f);
+
+        Assert.Empty(log.Errors);
+        Assert.False(store.ChangeUnderWay);
+        Assert.Equal("Player_Islander", PlayerReferences.CurrentPlayer!.Name);
+        Assert.Equal(20, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Money));
+        // The copy holds the save as the disk had it: the payment not begun, the old look and money.
+        Reset();
+        File.Copy(copy!, Path.Combine(_folder, FilePreferenceStore.FileName), overwrite: true);
+        var old = OpenStore();
+        Assert.Equal("Player_Diver", old.GetString("savedPlayerPfbName"));
+        Assert.Contains("\"_resourcesName\":0,\"_amount\":100}", old.GetString(SaveManager.savedStorageName), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void When_the_save_cannot_be_written_to_keep_a_copy_nothing_changes()
+    {
+        WritePlayedSave();
+        var world = StartGame();
+        var store = (FilePreferenceStore)Prefs;
+        // The write's temporary file cannot be made where a folder stands in its place, as on a full disk.
+        Directory.CreateDirectory(Path.Combine(_folder, FilePreferenceStore.TempFileName));
+        store.SetInt("tutor_ShelterGame", 98);
+        var player = PlayerReferences.CurrentPlayer;
+
+        using var log = Log.Capture();
+        Assert.Throws<IOException>(() => NewGame.Start(world, store, [SoundKey]));
+        world.Step(1f / 60f);
+
+        Assert.Same(player, PlayerReferences.CurrentPlayer); // the island as it was, not built again
+        Assert.Equal(777, SaveManager.StorageData.GetSavedResourcesAmount(eResourcesName.Money));
+        Assert.Equal(3u, Level(world, eUpdatedObjNames.GeneratorsRoom));
+        Assert.StartsWith("{\"_level\":3,", store.GetString("GeneratorsRoom"), StringComparison.Ordinal);
+        Assert.Empty(Directory.GetFiles(_folder, NewGame.KeptCopyPrefix + "*"));
+    }
 }
