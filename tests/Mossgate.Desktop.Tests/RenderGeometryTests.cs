@@ -1,5 +1,7 @@
 using System.Numerics;
 using Mossgate.Desktop.Rendering;
+using Mossgate.Engine;
+using Mossgate.Engine.Rendering;
 
 namespace Mossgate.Desktop.Tests;
 
@@ -90,6 +92,38 @@ public class RenderGeometryTests
         var away = new Frustum(Matrix4x4.CreateTranslation(0f, -500f, 0f) * Matrix4x4.CreateOrthographic(2f, 2f, -1f, 1f));
         lights.KeepVisible(away);
         Assert.Equal(0u, lights.Reaching(box));
+    }
+
+    [Fact]
+    public void A_see_through_walls_parts_are_batched_apart_from_the_scenery_merged_around_them()
+    {
+        var world = new World();
+        static void Part(GameObject parent, string name, Vector3 at)
+        {
+            var go = parent.World!.CreateObject(name);
+            go.Transform.SetParent(parent.Transform, false);
+            go.Transform.LocalPosition = at;
+            go.AddComponent<MeshRenderer>(r => { r.Material = new Mossgate.Engine.Rendering.Material(name, Color.White); r.IsStatic = true; });
+        }
+        var scenery = world.CreateObject("Scenery");
+        var wall = world.CreateObject("Wall");
+        wall.Transform.SetParent(scenery.Transform, false);
+        var fading = wall.AddComponent<SeeThroughWall>();
+        Part(wall, "Body", new Vector3(1f, 1f, 1f));
+        Part(wall, "Cap", new Vector3(1f, 2f, 1f));
+        Part(scenery, "Floor", new Vector3(2f, 0f, 2f));
+        Part(scenery, "OtherWall", new Vector3(3f, 1f, 1f));
+        world.Step(1f / 60f);
+
+        var batches = new MeshBatches();
+        batches.Update(RenderRegistry.Of(world).Renderers);
+        var own = Assert.Single(batches.Batches, b => b.Wall == fading);
+        Assert.Equal(["Body", "Cap"], own.Parts.Select(p => p.Renderer.GameObject.Name).Order());
+        var rest = Assert.Single(batches.Batches, b => b.Wall is null);
+        Assert.Equal(["Floor", "OtherWall"], rest.Parts.Select(p => p.Renderer.GameObject.Name).Order());
+        // Its box is the meshes' own: what the lines of sight are tested against.
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), fading.Bounds.Min);
+        Assert.Equal(new Vector3(1.5f, 2.5f, 1.5f), fading.Bounds.Max);
     }
 
     [Fact]

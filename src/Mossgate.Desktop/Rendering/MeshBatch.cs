@@ -43,6 +43,8 @@ public sealed class MeshBatch : IDisposable
 
     public IReadOnlyList<BakedMesh> Meshes => _meshes;
 
+    internal IReadOnlyList<BatchPart> Parts => _parts;
+
     /// <summary>Set when a part joined, left, changed shape or was switched; the next bake clears it.</summary>
     public bool NeedsBake { get; private set; }
 

@@ -87,25 +87,10 @@ public sealed class WallFade
         return false;
     }
 
-    // Whether the segment from a to b passes through the box (the slab test, axis by axis).
+    // Whether the segment from a to b passes through the box.
     static bool Cuts(Vector3 a, Vector3 b, in Bounds box)
     {
         float enter = 0f, leave = 1f;
-        var d = b - a;
-        for (int axis = 0; axis < 3; axis++)
-        {
-            float from = a[axis], along = d[axis], min = box.Min[axis], max = box.Max[axis];
-            if (MathF.Abs(along) < 1e-7f)
-            {
-                if (from < min || from > max) return false;
-                continue;
-            }
-            float t0 = (min - from) / along, t1 = (max - from) / along;
-            if (t0 > t1) (t0, t1) = (t1, t0);
-            enter = MathF.Max(enter, t0);
-            leave = MathF.Min(leave, t1);
-            if (enter > leave) return false;
-        }
-        return true;
+        return box.ClipRay(a, b - a, ref enter, ref leave);
     }
 }

@@ -26,4 +26,27 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
     public Bounds Expand(float amount) => new(Min - new Vector3(amount), Max + new Vector3(amount));
 
     public Bounds Translate(Vector3 offset) => new(Min + offset, Max + offset);
+
+    /// <summary>
+    /// Narrows [<paramref name="enter"/>, <paramref name="exit"/>], spans of <paramref name="origin"/> +
+    /// t × <paramref name="direction"/>, to the part inside the box; false if none is left.
+    /// </summary>
+    public bool ClipRay(Vector3 origin, Vector3 direction, ref float enter, ref float exit)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float oi = origin[i], di = direction[i], lo = Min[i], hi = Max[i];
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < lo || oi > hi) return false;
+                continue;
+            }
+            float t1 = (lo - oi) / di, t2 = (hi - oi) / di;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            if (t1 > enter) enter = t1;
+            if (t2 < exit) exit = t2;
+            if (enter > exit) return false;
+        }
+        return true;
+    }
 }

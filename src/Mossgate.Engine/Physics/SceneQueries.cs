@@ -135,7 +135,7 @@ internal sealed class SceneQueries
 
         // Only the stretch of the ray inside the occupied part of the grid can meet a grid entry.
         float enter = 0f, exit = ray.MaxDistance;
-        if (!Clip(ray.Origin, ray.Direction, _set.Occupied, ref enter, ref exit)) return;
+        if (!_set.Occupied.ClipRay(ray.Origin, ray.Direction, ref enter, ref exit)) return;
 
         float size = grid.CellSize;
         var start = ray.Origin + ray.Direction * enter;
@@ -179,25 +179,5 @@ internal sealed class SceneQueries
         if (step > 0) return ((cell + 1) * size - origin) / dir;
         if (step < 0) return (cell * size - origin) / dir;
         return float.PositiveInfinity;
-    }
-
-    // Narrows [enter, exit] to the part of the ray inside the box; false if none is left.
-    static bool Clip(Vector3 o, Vector3 d, Bounds b, ref float enter, ref float exit)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            float oi = o[i], di = d[i], lo = b.Min[i], hi = b.Max[i];
-            if (MathF.Abs(di) < 1e-12f)
-            {
-                if (oi < lo || oi > hi) return false;
-                continue;
-            }
-            float t1 = (lo - oi) / di, t2 = (hi - oi) / di;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > enter) enter = t1;
-            if (t2 < exit) exit = t2;
-            if (enter > exit) return false;
-        }
-        return true;
     }
 }

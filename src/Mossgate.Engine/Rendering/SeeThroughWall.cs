@@ -6,18 +6,28 @@ namespace Mossgate.Engine.Rendering;
 /// <summary>
 /// Marks a wall, its object's meshes and those below it, that the renderer fades while it stands
 /// between the camera and something it keeps in sight (<see cref="KeptInSight"/>). A wall is scenery:
-/// its box is measured from its meshes each time it is enabled.
+/// its box is measured from its meshes when first asked for after it is enabled.
 /// </summary>
 public sealed class SeeThroughWall : Component
 {
     readonly List<MeshRenderer> _meshes = [];
+    Bounds _bounds;
+    bool _measured;
 
-    /// <summary>The box around the wall's meshes in world space, as measured when it was last enabled.</summary>
-    public Bounds Bounds { get; private set; }
+    /// <summary>The box around the wall's meshes in world space.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            if (!_measured) _bounds = Measure();
+            _measured = true;
+            return _bounds;
+        }
+    }
 
     protected internal override void OnEnabled()
     {
-        Bounds = Measure();
+        _measured = false;
         RenderRegistry.Of(World).Add(this);
     }
 
