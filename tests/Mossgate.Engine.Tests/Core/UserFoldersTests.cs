@@ -34,6 +34,30 @@ public class UserFoldersTests
     public void The_option_wins_over_every_system_place() =>
         Assert.Equal(Path.GetFullPath("saves"), DataFolder.Resolve("saves", _ => "/xdg", FolderLayout.MacOS));
 
+    [Theory]
+    [InlineData(false, false, "Library|Application Support|Mossgate")]
+    [InlineData(true, false, ".local|share|mossgate")]
+    [InlineData(true, true, "Library|Application Support|Mossgate")]
+    public void A_mac_plays_on_a_save_left_in_the_linux_place_until_its_own_folder_exists(bool earlierSave, bool macFolder, string expected)
+    {
+        var home = Directory.CreateTempSubdirectory("mossgate-home-").FullName;
+        try
+        {
+            if (earlierSave)
+            {
+                Directory.CreateDirectory(Path.Combine(home, ".local", "share", "mossgate"));
+                File.WriteAllText(Path.Combine(home, ".local", "share", "mossgate", "prefs.json"), "{}");
+            }
+            if (macFolder) Directory.CreateDirectory(Path.Combine(home, "Library", "Application Support", "Mossgate"));
+            var env = new Dictionary<string, string?> { ["HOME"] = home };
+            Assert.Equal(Path.Combine([home, .. expected.Split('|')]), DataFolder.Resolve(null, k => env.GetValueOrDefault(k), FolderLayout.MacOS));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
+    }
+
     // "a|b" under the home; "@a|b" under the local application data folder.
     static string Expected(string parts) => parts.StartsWith('@')
         ? Path.Combine([Local, .. parts[1..].Split('|')])
