@@ -18,6 +18,12 @@ public static class WindowRunner
 {
     public const string Title = "Mossgate";
     public const string NoDisplayMessage = "cannot open a window: no display; run it under xvfb-run";
+
+    /// <summary>Said where the system has a display but its graphics driver gives no OpenGL 3.3.</summary>
+    public const string NoOpenGlMessage = "cannot open a window: the graphics driver offers no OpenGL 3.3; update the graphics driver";
+
+    /// <summary>The line for a window that cannot be opened, in the words that fit this system.</summary>
+    public static string NoWindowMessage => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? NoOpenGlMessage : NoDisplayMessage;
     public const int DefaultFps = 60;
 
     /// <summary>Logged once the island's first frame is on screen; whatever drives the window waits for it.</summary>
@@ -34,7 +40,7 @@ public static class WindowRunner
         // Asked first, so a machine without a usable display gets its line and no data folder is touched.
         if (!DisplayProbe.CanOpenWindow())
         {
-            Console.Error.WriteLine($"mossgate: {NoDisplayMessage}");
+            Console.Error.WriteLine($"mossgate: {NoWindowMessage}");
             return 1;
         }
         // The data folder is taken next, so a second copy of the game is refused before it opens a
@@ -54,9 +60,10 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             folderLock.Dispose();
-            Console.Error.WriteLine($"mossgate: {NoDisplayMessage}");
+            Console.Error.WriteLine($"mossgate: {NoWindowMessage}");
             return 1;
         }
+        WindowIcon.Apply();
         bool screenshotFailed = false;
         bool saved;
         // The sound comes up on its own thread while the first frames are drawn; it is heard from the frame
