@@ -94,8 +94,8 @@ public static class WindowRunner
             var placement = WindowPlacement.Restore();
             session.World.Screen.Width = Raylib.GetScreenWidth();
             session.World.Screen.Height = Raylib.GetScreenHeight();
-            session.World.Ui.LayoutNow();
-            var ui = new UiRenderer(fonts);
+            session.World.UI.LayoutNow();
+            var ui = new UIRenderer(fonts);
             var menus = new MenuScreens(fonts);
             var gamepad = new GamepadMenus();
             var saveNotice = new SaveFailureNotice(fonts);
@@ -148,7 +148,7 @@ public static class WindowRunner
                     {
                         input.Feed(world.Input, suspended: menus.Pauses);
                         if (!menus.Pauses) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
-                        else world.Ui.LayoutNow();
+                        else world.UI.LayoutNow();
                     }
                     driver?.Stepped(world);
                 }
