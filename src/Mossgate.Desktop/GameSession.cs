@@ -19,6 +19,9 @@ public sealed class GameSession : IDisposable
     readonly JsonLinesAnalytics _analytics;
     readonly DataFolderLock _folderLock;
     readonly List<PosixSignalRegistration> _signals = [];
+    // Windows gives a process five seconds once its console is closed.
+    static readonly TimeSpan s_windowsCloseWait = TimeSpan.FromSeconds(4.5);
+    readonly ManualResetEventSlim _closed = new();
     volatile bool _quitRequested;
     bool _quit;
     bool _savedAtQuit;
@@ -36,7 +39,7 @@ public sealed class GameSession : IDisposable
 
     public string DataFolder { get; }
 
-    /// <summary>True once the process was asked to stop (SIGINT, SIGTERM): the loop ends and the game saves.</summary>
+    /// <summary>True once the process was asked to stop (SIGINT, SIGTERM; on Windows Ctrl+C, Ctrl+Break or its console closed): the loop ends and the game saves.</summary>
     public bool QuitRequested => _quitRequested;
 
     /// <summary>True while progress cannot be written (a full disk, a folder gone read-only); saving is retried.</summary>
@@ -113,16 +116,32 @@ public sealed class GameSession : IDisposable
 
     void CatchStopSignals()
     {
-        if (OperatingSystem.IsWindows()) return;
-        foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+        _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit));
+        if (!OperatingSystem.IsWindows())
+        {
+            _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit));
+            return;
+        }
+        // Ctrl+Break in the console the game was started from.
+        _signals.Add(PosixSignalRegistration.Create(PosixSignal.SIGQUIT, RequestQuit));
+        // That console closed (SIGHUP here) or the system shutting down (SIGTERM): Windows ends the
+        // process as soon as the handler returns, so it waits for the game to have saved, within the
+        // few seconds Windows allows.
+        foreach (var signal in new[] { PosixSignal.SIGHUP, PosixSignal.SIGTERM })
         {
             _signals.Add(PosixSignalRegistration.Create(signal, context =>
             {
-                // Let the main loop finish its frame, save and exit on its own.
-                context.Cancel = true;
-                _quitRequested = true;
+                RequestQuit(context);
+                _closed.Wait(s_windowsCloseWait);
             }));
         }
+    }
+
+    // Let the main loop finish its frame, save and exit on its own.
+    void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quitRequested = true;
     }
 
     public void Step(float frameSeconds) => World.Step(frameSeconds);
@@ -150,10 +169,12 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        foreach (var s in _signals) s.Dispose();
         Quit();
         _analytics.Dispose();
         Log.CloseFile();
         _folderLock.Dispose();
+        // A console close waiting in its handler may let the process end from here.
+        _closed.Set();
+        foreach (var s in _signals) s.Dispose();
     }
 }

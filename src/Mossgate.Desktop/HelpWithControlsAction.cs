@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Invocation;
+using Mossgate.Engine;
 
 namespace Mossgate.Desktop;
 
@@ -26,6 +27,15 @@ internal sealed class HelpWithControlsAction(HelpAction help) : SynchronousComma
 
         """;
 
+    /// <summary>Where the game keeps its files on <paramref name="layout"/>'s system.</summary>
+    internal static string Folders(FolderLayout layout) => $"""
+
+        Folders:
+          saved progress, settings and the log         {UserFolders.DataDescription(layout)} (or --data-dir DIR)
+          notes that speed up the next start           {UserFolders.CacheDescription(layout)} (safe to delete)
+
+        """;
+
     // Like the plain help: asking for it is never an error, whatever else the command line holds.
     public override bool ClearsParseErrors => true;
 
@@ -33,6 +43,7 @@ internal sealed class HelpWithControlsAction(HelpAction help) : SynchronousComma
     {
         int exitCode = help.Invoke(parseResult);
         parseResult.InvocationConfiguration.Output.Write(Controls);
+        parseResult.InvocationConfiguration.Output.Write(Folders(UserFolders.Current));
         return exitCode;
     }
 }

@@ -15,7 +15,7 @@ public sealed class LaunchOptions
     static readonly Option<int?> s_frames = WholeNumber("--frames", "quit after N frames", above: 0);
     static readonly Option<string?> s_screenshot = Text("--screenshot", "FILE", "save a PNG of the last frame to FILE (window mode)");
     static readonly Option<string?> s_dataDir = Text("--data-dir", "DIR",
-        "keep saved progress and the log in DIR (default: $XDG_DATA_HOME/mossgate, else ~/.local/share/mossgate)");
+        $"keep saved progress and the log in DIR (default: {Engine.UserFolders.DataDescription(Engine.UserFolders.Current)})");
     static readonly Option<int?> s_seed = WholeNumber("--seed", "seed the game's random numbers with N");
     static readonly Option<bool> s_headless = Switch("--headless",
         "run the game loop without a window, as fast as the machine allows, at a fixed frame time of 1/60 s (needs --frames or --seconds)");

@@ -22,23 +22,21 @@ public static unsafe class RaylibLog
     /// <summary>Set while the window is being opened: a failure then ends the game with its one line.</summary>
     public static bool OpeningWindow { get; set; }
 
-    /// <summary>Takes over raylib's log where the C library's formatting can be reached (Linux, the BSDs, macOS).</summary>
-    public static void Install()
-    {
-        if (OperatingSystem.IsWindows()) return;
-        Raylib.SetTraceLogCallback(&OnLine);
-    }
+    /// <summary>Takes over raylib's log, its lines formatted by the system's C library.</summary>
+    public static void Install() => Raylib.SetTraceLogCallback(&OnLine);
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     static void OnLine(int level, sbyte* format, sbyte* args)
     {
         byte* line = stackalloc byte[LineBytes];
-        int n = vsnprintf(line, LineBytes, format, args);
+        int n = OperatingSystem.IsWindows()
+            ? WindowsFormat(StandardSnprintf, line, LineBytes, format, IntPtr.Zero, args)
+            : vsnprintf(line, LineBytes, format, args);
         var text = n < 0 ? new string(format) : Marshal.PtrToStringUTF8((IntPtr)line) ?? "";
         Console.Out.WriteLine($"{Prefix((TraceLogLevel)level)}{text}");
         if (OpeningWindow && IsFailedWindow(text))
         {
-            Console.Error.WriteLine($"mossgate: {WindowRunner.NoDisplayMessage}");
+            Console.Error.WriteLine($"mossgate: {WindowRunner.NoWindowMessage}");
             Environment.Exit(1);
         }
     }
@@ -68,5 +66,12 @@ public static unsafe class RaylibLog
 #pragma warning disable SYSLIB1054 // plain blittable signatures; no marshalling code to generate
     [DllImport("libc", CallingConvention = CallingConvention.Cdecl)]
     static extern int vsnprintf(byte* buffer, nuint size, sbyte* format, sbyte* args);
+
+    // The Windows C runtime's vsnprintf is a header inline over this export; the option asks for the
+    // standard behaviour (the line cut to the buffer and always ended).
+    const ulong StandardSnprintf = 0x2;
+
+    [DllImport("ucrtbase.dll", EntryPoint = "__stdio_common_vsprintf", CallingConvention = CallingConvention.Cdecl)]
+    static extern int WindowsFormat(ulong options, byte* buffer, nuint size, sbyte* format, IntPtr locale, sbyte* args);
 #pragma warning restore SYSLIB1054
 }

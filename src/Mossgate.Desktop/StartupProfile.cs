@@ -1,4 +1,5 @@
 using System.Runtime;
+using Mossgate.Engine;
 
 namespace Mossgate.Desktop;
 
@@ -10,8 +11,6 @@ namespace Mossgate.Desktop;
 /// </summary>
 public static class StartupProfile
 {
-    public const string CacheFolderName = "mossgate";
-
     /// <summary>Starts the notes for this kind of run; call first thing, before the game's own work.</summary>
     public static void Start(bool headless, string profileName = "", Func<string, string?>? getEnv = null)
     {
@@ -29,15 +28,7 @@ public static class StartupProfile
         ProfileOptimization.StartProfile(profileName + (headless ? "headless.jitprofile" : "window.jitprofile"));
     }
 
-    /// <summary>$XDG_CACHE_HOME/mossgate when that is an absolute path, else ~/.cache/mossgate (on Windows, the local application data's Mossgate\Cache); null without a home.</summary>
-    public static string? CacheFolder(Func<string, string?> getEnv)
-    {
-        var xdg = getEnv("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, CacheFolderName);
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Mossgate", "Cache");
-        var home = getEnv("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", CacheFolderName);
-    }
+    /// <summary>The cache folder of the system the game runs on (<see cref="UserFolders.Cache"/>); null without a home.</summary>
+    public static string? CacheFolder(Func<string, string?> getEnv, FolderLayout? layout = null) =>
+        UserFolders.Cache(layout ?? UserFolders.Current, getEnv);
 }

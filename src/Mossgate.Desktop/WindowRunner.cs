@@ -18,6 +18,12 @@ public static class WindowRunner
 {
     public const string Title = "Mossgate";
     public const string NoDisplayMessage = "cannot open a window: no display; run it under xvfb-run";
+
+    /// <summary>Said where the system has a display but its graphics driver gives no OpenGL 3.3.</summary>
+    public const string NoOpenGlMessage = "cannot open a window: the graphics driver offers no OpenGL 3.3; update the graphics driver";
+
+    /// <summary>The line for a window that cannot be opened, in the words that fit this system.</summary>
+    public static string NoWindowMessage => OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? NoOpenGlMessage : NoDisplayMessage;
     public const int DefaultFps = 60;
 
     /// <summary>Logged once the island's first frame is on screen; whatever drives the window waits for it.</summary>
@@ -34,7 +40,7 @@ public static class WindowRunner
         // Asked first, so a machine without a usable display gets its line and no data folder is touched.
         if (!DisplayProbe.CanOpenWindow())
         {
-            Console.Error.WriteLine($"mossgate: {NoDisplayMessage}");
+            Console.Error.WriteLine($"mossgate: {NoWindowMessage}");
             return 1;
         }
         // The data folder is taken next, so a second copy of the game is refused before it opens a
@@ -54,9 +60,10 @@ public static class WindowRunner
         if (!Raylib.IsWindowReady())
         {
             folderLock.Dispose();
-            Console.Error.WriteLine($"mossgate: {NoDisplayMessage}");
+            Console.Error.WriteLine($"mossgate: {NoWindowMessage}");
             return 1;
         }
+        WindowIcon.Apply();
         bool screenshotFailed = false;
         bool saved;
         // The sound comes up on its own thread while the first frames are drawn; it is heard from the frame
@@ -87,8 +94,8 @@ public static class WindowRunner
             var placement = WindowPlacement.Restore();
             session.World.Screen.Width = Raylib.GetScreenWidth();
             session.World.Screen.Height = Raylib.GetScreenHeight();
-            session.World.Ui.LayoutNow();
-            var ui = new UiRenderer(fonts);
+            session.World.UI.LayoutNow();
+            var ui = new UIRenderer(fonts);
             var menus = new MenuScreens(fonts);
             var gamepad = new GamepadMenus();
             var saveNotice = new SaveFailureNotice(fonts);
@@ -141,7 +148,7 @@ public static class WindowRunner
                     {
                         input.Feed(world.Input, suspended: menus.Pauses);
                         if (!menus.Pauses) session.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
-                        else world.Ui.LayoutNow();
+                        else world.UI.LayoutNow();
                     }
                     driver?.Stepped(world);
                 }

@@ -31,4 +31,21 @@ public class BalanceChartTests
         Assert.InRange(money.Max, 900, 1000);
         Assert.Equal(2.0, plot.Axes.Bottom.Max, 3);
     }
+
+    [Fact]
+    public void Every_text_of_the_chart_is_set_in_the_typeface_that_comes_with_the_program()
+    {
+        BalanceSample[] samples = [new(0, "", 20, [1, 1], "standing"), new(120, "airplane", 5, [4, 2], "paying")];
+        var plot = BalanceChart.Plot(samples, s_rooms);
+        plot.RenderInMemory(700, 350);
+
+        Assert.All(new[] { plot.Axes.Title.Label, plot.Axes.Left.Label, plot.Axes.Right.Label, plot.Axes.Bottom.Label },
+            label => Assert.Equal(BalanceChart.FontName, label.FontName));
+        Assert.Equal(BalanceChart.FontName, plot.Legend.FontName);
+        Assert.Equal(BalanceChart.FontName, plot.Axes.Left.TickLabelStyle.FontName);
+        // No system font has that name: only the program's own files can give it a face.
+        var faces = ScottPlot.Fonts.FontResolvers.Select(r => r.CreateTypeface(BalanceChart.FontName, bold: false, italic: false)).OfType<SkiaSharp.SKTypeface>().ToList();
+        Assert.NotEmpty(faces);
+        Assert.Equal("DejaVu Sans", faces[0].FamilyName);
+    }
 }

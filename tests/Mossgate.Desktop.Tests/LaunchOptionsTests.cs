@@ -101,4 +101,17 @@ public class LaunchOptionsTests
         LaunchOptions.Parse(["--help"]).WriteInformation(help);
         Assert.DoesNotContain(args.Split('|')[0], help.ToString());
     }
+
+    [Fact]
+    public void The_help_names_this_systems_own_folders_and_no_others()
+    {
+        var output = new StringWriter();
+        LaunchOptions.Parse(["--help"]).WriteInformation(output);
+        var help = output.ToString();
+        var here = Engine.UserFolders.Current;
+        Assert.Contains($"(default: {Engine.UserFolders.DataDescription(here)})", help);
+        Assert.Contains(Engine.UserFolders.CacheDescription(here), help);
+        foreach (var other in Enum.GetValues<Engine.FolderLayout>().Where(l => l != here))
+            Assert.DoesNotContain(Engine.UserFolders.DataDescription(other), help);
+    }
 }

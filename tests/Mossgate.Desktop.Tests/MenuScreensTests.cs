@@ -93,12 +93,12 @@ public sealed class MenuScreensTests : IDisposable
     {
         _menus.Handle(_world, [MenuCommand.Down, MenuCommand.Left, MenuCommand.Press], pictureToggled: true, _sound);
         _world.StepInterface();
-        Assert.Equal([UiCommand.Down, UiCommand.Left, UiCommand.Submit], _world.Input.UiCommands.ToArray());
+        Assert.Equal([UICommand.Down, UICommand.Left, UICommand.Submit], _world.Input.UICommands.ToArray());
 
         Do(MenuCommand.Back, MenuCommand.Press, MenuCommand.Down);
         _world.Step(0f);
         // In play the keys steer; only a press reaches the game's buttons (the win window's Play on).
-        Assert.Equal([UiCommand.Submit], _world.Input.UiCommands.ToArray());
+        Assert.Equal([UICommand.Submit], _world.Input.UICommands.ToArray());
     }
 
     [Fact]

@@ -126,7 +126,7 @@ public class MenuWindowTests
         var light = world.CreateObject("Light").AddComponent<Light>();
         var panel = SettingsPanelBuilder.Build(world, volume, light);
         panel.GetComponent<Mossgate.UI.SettingsPanelToggle>()!.Toggle();
-        world.Ui.LayoutNow();
+        world.UI.LayoutNow();
         return [.. new[] { panel._exposureSlider, panel._contrast }.Select(s =>
         {
             var r = s.GetComponent<Mossgate.Engine.Widgets.RectTransform>()!.Rect;

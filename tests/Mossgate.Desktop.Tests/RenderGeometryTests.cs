@@ -95,7 +95,7 @@ public class RenderGeometryTests
     }
 
     [Fact]
-    public void A_see_through_walls_parts_are_batched_apart_from_the_scenery_merged_around_them()
+    public void A_see_through_wall_is_merged_with_the_scenery_around_it_and_batched_apart_while_it_fades()
     {
         var world = new World();
         static void Part(GameObject parent, string name, Vector3 at)
@@ -113,14 +113,30 @@ public class RenderGeometryTests
         Part(wall, "Cap", new Vector3(1f, 2f, 1f));
         Part(scenery, "Floor", new Vector3(2f, 0f, 2f));
         Part(scenery, "OtherWall", new Vector3(3f, 1f, 1f));
+        // Someone standing behind the wall, as seen from an eye in front of it.
+        var subject = world.CreateObject("Subject").AddComponent<KeptInSight>();
+        subject.Transform.Position = new Vector3(1f, 0f, 0f);
+        var eye = new Vector3(1f, 5f, 6f);
         world.Step(1f / 60f);
-
+        var registry = RenderRegistry.Of(world);
+        var fade = new WallFade();
         var batches = new MeshBatches();
-        batches.Update(RenderRegistry.Of(world).Renderers);
-        var own = Assert.Single(batches.Batches, b => b.Wall == fading);
-        Assert.Equal(["Body", "Cap"], own.Parts.Select(p => p.Renderer.GameObject.Name).Order());
-        var rest = Assert.Single(batches.Batches, b => b.Wall is null);
-        Assert.Equal(["Floor", "OtherWall"], rest.Parts.Select(p => p.Renderer.GameObject.Name).Order());
+        string[] Names(MeshBatch b) => [.. b.Parts.Select(p => p.Renderer.GameObject.Name).Order()];
+
+        // Whole, it is scenery like the rest: one batch, one draw.
+        batches.Update(registry.Renderers, fade: fade);
+        Assert.Equal(["Body", "Cap", "Floor", "OtherWall"], Names(Assert.Single(batches.Batches)));
+        // Hiding someone, it goes to a batch of its own.
+        fade.Update(eye, registry.SeeThroughWalls, registry.KeptInSight, 1f / 60f);
+        Assert.True(fade.IsFading(fading));
+        batches.Update(registry.Renderers, fade: fade);
+        Assert.Equal(["Body", "Cap"], Names(Assert.Single(batches.Batches, b => b.Wall == fading)));
+        Assert.Equal(["Floor", "OtherWall"], Names(Assert.Single(batches.Batches, b => b.Wall is null)));
+        // Back whole once nobody is behind it.
+        subject.Transform.Position = new Vector3(1f, 0f, 8f);
+        for (int i = 0; i < 20; i++) fade.Update(eye, registry.SeeThroughWalls, registry.KeptInSight, 1f / 60f);
+        batches.Update(registry.Renderers, fade: fade);
+        Assert.Equal(["Body", "Cap", "Floor", "OtherWall"], Names(Assert.Single(batches.Batches, b => b.Wall is null)));
         // Its box is the meshes' own: what the lines of sight are tested against.
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), fading.Bounds.Min);
         Assert.Equal(new Vector3(1.5f, 2.5f, 1.5f), fading.Bounds.Max);

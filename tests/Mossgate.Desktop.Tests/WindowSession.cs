@@ -79,6 +79,17 @@ public sealed class WindowSession
         return this;
     }
 
+    /// <summary>
+    /// Writes the window's X property to a file, printed by xprop with <paramref name="format"/> (its
+    /// -f form, such as "32c ' = $0 x $1'" for the first two numbers); returns the file's path.
+    /// </summary>
+    public string Property(string name, string format)
+    {
+        var path = Path.Combine(_folder, $"{name}.txt");
+        _steps.Add($"xprop -id \"$wid\" -f {name} {format} {name} > \"{path}\"");
+        return path;
+    }
+
     /// <summary>Waits until the game has written a line holding <paramref name="text"/> (counting from the start).</summary>
     public WindowSession WaitForLine(string text, int count = 1)
     {

@@ -34,6 +34,25 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_window_carries_the_games_own_icon()
+    {
+        WindowSession.RequireTools();
+        if (GameProcess.FindOnPath("xprop") is null)
+        {
+            if (GameProcess.InCi) Assert.Fail("xprop is not installed; the CI script installs x11-utils");
+            Assert.Skip("xprop is not installed, so the window's icon cannot be read here");
+        }
+        using var dir = new TempFolder();
+        var session = new WindowSession(dir.Path);
+        // The icon's first picture: its width and its height.
+        var icon = session.Property("_NET_WM_ICON", "32c ' = $0 x $1'");
+        var result = session.Run(["--data-dir", Path.Combine(dir.Path, "data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.StdErr}");
+        Assert.Equal("_NET_WM_ICON(CARDINAL) = 256 x 256", File.ReadAllText(icon).Trim());
+    }
+
+    [Fact]
     public void Taps_of_Esc_far_shorter_than_a_frame_each_toggle_the_pause_once()
     {
         WindowSession.RequireTools();

@@ -5,13 +5,29 @@ namespace Mossgate.Tools;
 /// <summary>Draws a balance report: money on the left axis, every room's level on the right, over game minutes.</summary>
 public static class BalanceChart
 {
+    /// <summary>
+    /// The chart's typeface, read from the files beside the program. Its own name, which no system
+    /// font has, so a file that went missing cannot pass unseen behind a system's look-alike.
+    /// </summary>
+    public const string FontName = "Mossgate Chart Sans";
+
+    static readonly Lock s_fontLock = new();
+    static bool s_fontAdded;
+
+    /// <summary>The typeface's files (regular, bold) beside the program.</summary>
+    public static (string Regular, string Bold) FontFiles =>
+        (Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans.ttf"), Path.Combine(AppContext.BaseDirectory, "Fonts", "DejaVuSans-Bold.ttf"));
+
     public static void Draw(IReadOnlyList<BalanceSample> samples, IReadOnlyList<eUpdatedObjNames> rooms, string pngPath) =>
         Plot(samples, rooms).SavePng(pngPath, 1400, 700);
 
     /// <summary>The chart itself, before it is drawn to a file.</summary>
     public static Plot Plot(IReadOnlyList<BalanceSample> samples, IReadOnlyList<eUpdatedObjNames> rooms)
     {
+        AddFont();
         var plot = new Plot();
+        // Before anything is added, so every label is made with it.
+        plot.Font.Set(FontName);
         var minutes = new double[samples.Count];
         var money = new double[samples.Count];
         for (int i = 0; i < samples.Count; i++)
@@ -62,6 +78,24 @@ public static class BalanceChart
         plot.Axes.SetLimitsY(0, most * 1.05, plot.Axes.Left);
         plot.Axes.SetLimitsX(0, Math.Max(1.0, minutes.Length > 0 ? minutes[^1] : 1.0));
         plot.ShowLegend(Alignment.UpperLeft);
+        plot.Font.Set(FontName);
+        plot.Legend.FontName = FontName;
         return plot;
+    }
+
+    // The default typeface of the charting library resolves to nothing on some systems (Windows under
+    // Wine among them), which leaves a chart without a word on it.
+    static void AddFont()
+    {
+        lock (s_fontLock)
+        {
+            if (s_fontAdded) return;
+            var (regular, bold) = FontFiles;
+            foreach (var file in new[] { regular, bold })
+                if (!File.Exists(file)) throw new FileNotFoundException($"the chart's typeface {file} is missing", file);
+            Fonts.AddFontFile(FontName, regular, bold: false, italic: false);
+            Fonts.AddFontFile(FontName, bold, bold: true, italic: false);
+            s_fontAdded = true;
+        }
     }
 }

@@ -86,7 +86,7 @@ public sealed class MenuScreens
             case Screen.None:
                 if (command is MenuCommand.BackOrPause or MenuCommand.Pause) OpenPause();
                 // In play only the game's own buttons (the win window's Play on) take a press.
-                else if (command == MenuCommand.Press) world.Input.PushUiCommand(UiCommand.Submit);
+                else if (command == MenuCommand.Press) world.Input.PushUICommand(UICommand.Submit);
                 return Request.None;
             case Screen.Pause:
                 if (command is MenuCommand.Back or MenuCommand.BackOrPause or MenuCommand.Pause)
@@ -103,7 +103,7 @@ public sealed class MenuScreens
             default:
                 if (command is MenuCommand.Back or MenuCommand.BackOrPause or MenuCommand.Pause)
                     LeavePicture(world, toPause: _pictureFromPause && command != MenuCommand.Pause);
-                else if (UiCommandOf(command) is { } ui) world.Input.PushUiCommand(ui);
+                else if (UICommandOf(command) is { } ui) world.Input.PushUICommand(ui);
                 return Request.None;
         }
     }
@@ -191,15 +191,15 @@ public sealed class MenuScreens
         return _picture;
     }
 
-    static UiCommand? UiCommandOf(MenuCommand command) => command switch
+    static UICommand? UICommandOf(MenuCommand command) => command switch
     {
-        MenuCommand.Up => UiCommand.Up,
-        MenuCommand.Down => UiCommand.Down,
-        MenuCommand.Left => UiCommand.Left,
-        MenuCommand.Right => UiCommand.Right,
-        MenuCommand.Next => UiCommand.Next,
-        MenuCommand.Previous => UiCommand.Previous,
-        MenuCommand.Press => UiCommand.Submit,
+        MenuCommand.Up => UICommand.Up,
+        MenuCommand.Down => UICommand.Down,
+        MenuCommand.Left => UICommand.Left,
+        MenuCommand.Right => UICommand.Right,
+        MenuCommand.Next => UICommand.Next,
+        MenuCommand.Previous => UICommand.Previous,
+        MenuCommand.Press => UICommand.Submit,
         _ => null,
     };
 

@@ -14,8 +14,28 @@ public sealed class BatchPart(MeshRenderer renderer)
     {
         Renderer = renderer;
         Batch = null;
+        Apart = false;
+        _wallRead = false;
         _read = false;
     }
+
+    /// <summary>The see-through wall the part belongs to, if any.</summary>
+    public SeeThroughWall? Wall
+    {
+        get
+        {
+            if (_wallRead) return _wall;
+            _wall = Renderer.GetComponentInParent<SeeThroughWall>();
+            _wallRead = true;
+            return _wall;
+        }
+    }
+
+    /// <summary>Whether it is batched with its wall alone, for the wall to fade, rather than with its neighbours.</summary>
+    public bool Apart { get; set; }
+
+    SeeThroughWall? _wall;
+    bool _wallRead;
 
     public MeshShape Shape { get; private set; }
 

@@ -56,8 +56,10 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    // Compiled once per variant with PICTURE and SHADOWS defined or not: code behind a branch still
-    // costs every pixel on a software rasteriser, so each variant holds only what it uses.
+    // Compiled once per variant with PICTURE and SHADOWS defined or not, and for as many point lights as
+    // the draws in front of the lantern take or only the lamps: code behind a branch still costs every
+    // pixel on a software rasteriser, and so does a longer list of lights, so each variant holds only
+    // what it uses.
     const string FragmentSource = """
         in vec3 fragPosition;
         in vec3 fragNormal;
@@ -128,7 +130,7 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    readonly Program[] _programs = new Program[4];
+    readonly Program[] _programs = new Program[8];
     readonly Vector3[] _pointPositions = new Vector3[PointSlots];
     readonly Vector3[] _pointColors = new Vector3[PointSlots];
     readonly float[] _pointRanges = new float[PointSlots];
@@ -138,14 +140,18 @@ public sealed class LitShader : IDisposable
     {
         for (int i = 0; i < _programs.Length; i++)
         {
-            bool picture = (i & 1) != 0, shadows = (i & 2) != 0;
-            var defines = "#version 330\n#define POINT_SLOTS " + PointSlots + "\n" + (picture ? "#define PICTURE\n" : "") + (shadows ? "#define SHADOWS\n" : "");
+            bool picture = (i & 1) != 0, shadows = (i & 2) != 0, foremost = (i & 4) != 0;
+            var defines = "#version 330\n#define POINT_SLOTS " + (foremost ? PointSlots : MaxPointLights) + "\n" +
+                (picture ? "#define PICTURE\n" : "") + (shadows ? "#define SHADOWS\n" : "");
             _programs[i] = new Program(Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource));
         }
     }
 
-    /// <summary>The program for a draw with or without a picture, given the shadows of this frame.</summary>
-    public Shader For(bool picture) => Current(picture).Shader;
+    /// <summary>
+    /// The program for a draw with or without a picture lit by the point lights of <paramref name="mask"/>
+    /// (see <see cref="PointLightSet.Reaching"/>), given the shadows of this frame.
+    /// </summary>
+    public Shader For(bool picture, uint mask = 0) => Current(picture, mask).Shader;
 
     /// <summary>Whether the sun casts shadows this frame, with the view-projection of its map.</summary>
     public void SetShadows(bool on, Matrix4x4 lightViewProjection)
@@ -181,7 +187,7 @@ public sealed class LitShader : IDisposable
     /// <summary>Lights the draws that follow with the lights of <paramref name="mask"/>; uploads only when they change.</summary>
     public unsafe void UsePointLights(bool picture, PointLightSet lights, uint mask)
     {
-        var p = Current(picture);
+        var p = Current(picture, mask);
         if (p.PointsValid && mask == p.PointMask) return;
         p.PointsValid = true;
         p.PointMask = mask;
@@ -195,16 +201,17 @@ public sealed class LitShader : IDisposable
     }
 
     /// <summary>The light given off by the draws that follow; uploads only when it changes.</summary>
-    public void SetEmission(bool picture, Vector3 emission)
+    public void SetEmission(bool picture, uint mask, Vector3 emission)
     {
-        var p = Current(picture);
+        var p = Current(picture, mask);
         if (p.EmissionValid && emission == p.Emission) return;
         Set(p.Shader, p.EmissionLocation, emission);
         p.EmissionValid = true;
         p.Emission = emission;
     }
 
-    Program Current(bool picture) => _programs[(picture ? 1 : 0) | (_shadows ? 2 : 0)];
+    Program Current(bool picture, uint mask) =>
+        _programs[(picture ? 1 : 0) | (_shadows ? 2 : 0) | (BitOperations.PopCount(mask) > MaxPointLights ? 4 : 0)];
 
     static void Set(Shader shader, int location, Vector3 v) => Raylib.SetShaderValue(shader, location, v, ShaderUniformDataType.Vec3);
 

@@ -51,35 +51,51 @@ public sealed class MeshBatch : IDisposable
     /// <summary>Set when parts only moved: the next bake rewrites the vertices in place.</summary>
     public bool NeedsPlacing { get; private set; }
 
-    public void Add(BatchPart part)
+    /// <summary>
+    /// Takes a part in; <paramref name="regrouped"/> when it only comes from or goes to a batch of the
+    /// same scenery (a see-through wall's own), so that what the batches draw together is unchanged.
+    /// </summary>
+    public void Add(BatchPart part, bool regrouped = false)
     {
         _parts.Add(part);
         NeedsBake = true;
+        _changed |= !regrouped;
     }
 
-    public void Remove(BatchPart part)
+    public void Remove(BatchPart part, bool regrouped = false)
     {
         _parts.Remove(part);
         NeedsBake = true;
+        _changed |= !regrouped;
     }
 
     /// <summary>A part's shape or switch changed.</summary>
-    public void Invalidate() => NeedsBake = true;
+    public void Invalidate()
+    {
+        NeedsBake = true;
+        _changed = true;
+    }
 
     /// <summary>A part moved within the batch's region.</summary>
     public void PartMoved() => NeedsPlacing = true;
 
+    // Whether the parts changed since the last bake otherwise than by regrouping.
+    bool _changed;
+
     /// <summary>
     /// Brings the meshes up to date: when parts only moved, the vertices of the meshes already
     /// uploaded are rewritten (swaying palms, running characters, every frame); otherwise the parts
-    /// that are on are merged into fresh meshes.
+    /// that are on are merged into fresh meshes. Returns false when the parts were only regrouped
+    /// (see <see cref="Add"/>): together with the other batches it draws what it drew before.
     /// </summary>
-    public void Bake(MeshLibrary library, MeshBuilder builder)
+    public bool Bake(MeshLibrary library, MeshBuilder builder)
     {
+        bool changed = _changed || NeedsPlacing;
+        _changed = false;
         if (!NeedsBake && NeedsPlacing && _meshes.Count > 0 && Replace(library, builder))
         {
             NeedsPlacing = false;
-            return;
+            return true;
         }
         Unload();
         builder.Clear();
@@ -96,6 +112,7 @@ public sealed class MeshBatch : IDisposable
         Flush(builder);
         NeedsBake = false;
         NeedsPlacing = false;
+        return changed;
     }
 
     // The same parts in the same order fill the same meshes, so each mesh takes its new vertices in place.

@@ -41,8 +41,10 @@ public sealed class MeshBatches : IDisposable
     /// <summary>
     /// Takes this frame's active renderers: the solid ones are followed into their batches; the
     /// see-through ones, which must be sorted one by one, are added to <paramref name="single"/> when given.
+    /// The parts of a wall that <paramref name="fade"/> is fading are batched apart, so that it can be
+    /// drawn see-through; the rest of the time they are merged with their neighbours like any scenery.
     /// </summary>
-    public void Update(IReadOnlyList<MeshRenderer> renderers, List<MeshRenderer>? single = null)
+    public void Update(IReadOnlyList<MeshRenderer> renderers, List<MeshRenderer>? single = null, WallFade? fade = null)
     {
         int stamp = ++_stamp;
         int seen = 0;
@@ -64,15 +66,19 @@ public sealed class MeshBatches : IDisposable
             switch (part.Refresh())
             {
                 case PartChange.Changed:
-                    Place(part);
+                    Place(part, part.Apart);
                     break;
                 case PartChange.Moved when part.Batch is { } batch && RegionOf(part) == (batch.RegionX, batch.RegionZ):
                     batch.PartMoved();
                     break;
                 case PartChange.Moved:
-                    Place(part);
+                    Place(part, part.Apart);
                     break;
             }
+            // Moving a wall between its own batch and its neighbours' changes no shadow: the still
+            // casters are the same parts either way.
+            bool apart = part.Wall is { } wall && fade is not null && fade.IsFading(wall);
+            if (apart != part.Apart) Place(part, apart, regrouped: true);
             part.SeenStamp = stamp;
         }
         if (seen == _parts.Count) return;
@@ -106,21 +112,22 @@ public sealed class MeshBatches : IDisposable
             if (!batch.NeedsBake && !batch.NeedsPlacing) continue;
             // An emptied batch stays, meshless, for the parts that come back: a swinging axe or a
             // running character crosses the edge of a region back and forth.
-            batch.Bake(library, builder);
-            if (batch.IsStatic) StaticVersion++;
+            if (batch.Bake(library, builder) && batch.IsStatic) StaticVersion++;
         }
     }
 
-    // Puts a part that changed into the batch its material, shadows and place now call for.
-    void Place(BatchPart part)
+    // Puts a part that changed into the batch its material, shadows and place call for, with its wall
+    // alone when it is to be batched apart.
+    void Place(BatchPart part, bool apart, bool regrouped = false)
     {
         MeshBatch? target = null;
+        part.Apart = apart;
         if (part.Material is { } material)
         {
             var (x, z) = RegionOf(part);
             bool plain = material.Picture is null && material.Emission == Mossgate.Engine.Color.Black;
             // What moves casts its shadow through the moving casters, merged apart from the batches.
-            var wall = part.Renderer.GetComponentInParent<SeeThroughWall>();
+            var wall = part.Apart ? part.Wall : null;
             var key = new Key(plain ? VertexColours : material, part.CastsShadows && part.Static, part.Static, x, z, wall);
             if (!_byKey.TryGetValue(key, out target))
             {
@@ -134,9 +141,9 @@ public sealed class MeshBatches : IDisposable
             target?.Invalidate();
             return;
         }
-        part.Batch?.Remove(part);
+        part.Batch?.Remove(part, regrouped);
         part.Batch = target;
-        target?.Add(part);
+        target?.Add(part, regrouped);
     }
 
     // Every unit shape is centred on its object, so the object's origin is the middle of its bounds.

@@ -76,6 +76,9 @@ public sealed class WallFade
         foreach (var wall in _gone) _faded.Remove(wall);
     }
 
+    /// <summary>Whether <paramref name="wall"/> is fading or faded, not whole.</summary>
+    public bool IsFading(SeeThroughWall wall) => _faded.ContainsKey(wall);
+
     /// <summary>How much of <paramref name="wall"/> shows: 1 when whole, down to <see cref="FadedOpacity"/>.</summary>
     public float Opacity(SeeThroughWall? wall) =>
         wall is not null && _faded.TryGetValue(wall, out float faded) ? 1f - faded * (1f - FadedOpacity) : 1f;

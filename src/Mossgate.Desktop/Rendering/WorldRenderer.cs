@@ -89,7 +89,10 @@ public sealed class WorldRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
             if (renderers[i].Material?.Picture is { } picture) _pictures.Prepare(picture.Key);
         _single.Clear();
-        _batches.Update(renderers, _single);
+        // Before the batches are brought up to date: a wall that starts to fade is batched apart.
+        if (camera is not null)
+            _wallFade.Update(camera.Transform.Position, registry.SeeThroughWalls, registry.KeptInSight, world.Time.UnscaledDeltaTime);
+        _batches.Update(renderers, _single, _wallFade);
         _batches.Bake(_meshes, _builder);
         PlaceSingles();
         ReadPostProcessing(registry.Volume);
@@ -104,7 +107,6 @@ public sealed class WorldRenderer : IDisposable
             var eye = SpaceConversion.ToRaylib(t.Position);
             view = new Camera3D(eye, eye + SpaceConversion.ToRaylib(t.Forward), SpaceConversion.ToRaylib(t.Up),
                 camera.FieldOfView, CameraProjection.Perspective);
-            _wallFade.Update(t.Position, registry.SeeThroughWalls, registry.KeptInSight, world.Time.UnscaledDeltaTime);
             DrawShadows(t.Position, t.Forward, width, height);
             PassTimes.End(PassTimes.Shadows);
             var fog = env is { Enabled: true, FogEnabled: true } ? env.FogColor : sky;
@@ -314,9 +316,10 @@ public sealed class WorldRenderer : IDisposable
         var m = SpaceConversion.ToRaylib(Matrix4x4.CreateScale(1200f, 1f, 1200f) * Matrix4x4.CreateTranslation(cameraPosition.X, SeaLevel, cameraPosition.Z));
         var bounds = _meshes.DataFor(MeshShape.Plane).Bounds.Transformed(m);
         SetColor(s_seaColor);
-        _material.Shader = _shader.For(picture: false);
-        _shader.SetEmission(false, new Vector3(0.02f, 0.05f, 0.08f));
-        _shader.UsePointLights(false, _points, _points.Reaching(bounds));
+        uint lights = _points.Reaching(bounds);
+        _material.Shader = _shader.For(picture: false, lights);
+        _shader.SetEmission(false, lights, new Vector3(0.02f, 0.05f, 0.08f));
+        _shader.UsePointLights(false, _points, lights);
         Raylib.DrawMesh(_meshes.Plane, _material, Matrix4x4.Transpose(m));
     }
 
@@ -327,9 +330,10 @@ public sealed class WorldRenderer : IDisposable
         SetColor(new EngineColor(color.R, color.G, color.B, color.A * item.Opacity));
         bool picture = material.Picture is { } p && _pictures.TryGet(p.Key, out var texture) && SetAlbedoTexture(texture);
         var e = material.Emission;
-        _material.Shader = _shader.For(picture);
-        _shader.SetEmission(picture, new Vector3(e.R, e.G, e.B));
-        _shader.UsePointLights(picture, _points, _points.Reaching(item.Bounds));
+        uint lights = _points.Reaching(item.Bounds);
+        _material.Shader = _shader.For(picture, lights);
+        _shader.SetEmission(picture, lights, new Vector3(e.R, e.G, e.B));
+        _shader.UsePointLights(picture, _points, lights);
         Raylib.DrawMesh(item.Mesh, _material, Matrix4x4.Transpose(item.World));
         if (picture) SetAlbedoTexture(_white);
     }

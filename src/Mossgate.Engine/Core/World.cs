@@ -34,10 +34,10 @@ public sealed class World
         Scenes = new SceneManager(this);
         Random = new GameRandom(seed);
         Input = AddSystem(new InputSystem());
-        Ui = AddSystem(new UiSystem());
+        UI = AddSystem(new UISystem());
         Animation = AddSystem(new AnimationSystem());
         Particles = AddSystem(new ParticleSystem());
-        Physics = AddSystem(new PhysicsWorld());
+        Physics = AddSystem(new PhysicsSystem());
         Navigation = AddSystem(new NavigationSystem());
     }
 
@@ -55,7 +55,7 @@ public sealed class World
 
     public ParticleSystem Particles { get; }
 
-    public PhysicsWorld Physics { get; }
+    public PhysicsSystem Physics { get; }
 
     public NavigationSystem Navigation { get; }
 
@@ -63,7 +63,7 @@ public sealed class World
 
     public InputSystem Input { get; }
 
-    public UiSystem Ui { get; }
+    public UISystem UI { get; }
 
     internal ObjectLifecycle Lifecycle { get; }
 
@@ -139,8 +139,8 @@ public sealed class World
         try
         {
             Input.FrameStart();
-            Ui.FrameStart();
-            Ui.FrameEnd();
+            UI.FrameStart();
+            UI.FrameEnd();
         }
         finally
         {

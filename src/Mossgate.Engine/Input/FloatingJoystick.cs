@@ -81,7 +81,7 @@ public sealed class FloatingJoystick : Component
 
         var input = world.Input;
         // A tap, over before the frame, leaves no stick behind.
-        if (input.PointerPressed && input.PointerHeld && !input.PointerTakenByUi)
+        if (input.PointerPressed && input.PointerHeld && !input.PointerTakenByUI)
         {
             _visible = true;
             _center = input.PointerPosition;

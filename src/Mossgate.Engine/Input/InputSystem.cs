@@ -20,13 +20,13 @@ public sealed class InputSystem : WorldSystem
     bool _waitForPointerUp;
     bool _wasTouched;
     float _steeringDeadZone = 0.1f;
-    readonly UiCommand[] _rawCommands = new UiCommand[MaxUiCommands];
-    readonly UiCommand[] _commands = new UiCommand[MaxUiCommands];
+    readonly UICommand[] _rawCommands = new UICommand[MaxUICommands];
+    readonly UICommand[] _commands = new UICommand[MaxUICommands];
     int _rawCommandCount;
     int _commandCount;
 
     /// <summary>The most interface commands a frame takes; more in one frame are dropped.</summary>
-    public const int MaxUiCommands = 16;
+    public const int MaxUICommands = 16;
 
     /// <summary>Steering shorter than this (a fraction of full deflection) reads as none, so a drifting stick stays still.</summary>
     public float SteeringDeadZone
@@ -71,13 +71,13 @@ public sealed class InputSystem : WorldSystem
     public void SetSteering(Vector2 steering) => _rawSteering = steering;
 
     /// <summary>Host feed: a step through the interface (a key or a gamepad button pressed), taken at the next frame.</summary>
-    public void PushUiCommand(UiCommand command)
+    public void PushUICommand(UICommand command)
     {
         if (_rawCommandCount < _rawCommands.Length) _rawCommands[_rawCommandCount++] = command;
     }
 
     /// <summary>The interface commands of this frame, in the order they came.</summary>
-    public ReadOnlySpan<UiCommand> UiCommands => _commands.AsSpan(0, _commandCount);
+    public ReadOnlySpan<UICommand> UICommands => _commands.AsSpan(0, _commandCount);
 
     public bool PointerHeld { get; private set; }
 
@@ -90,7 +90,7 @@ public sealed class InputSystem : WorldSystem
     public Vector2 PointerPosition { get; private set; }
 
     /// <summary>The current press landed on an interactive widget; it stays taken until the pointer is released.</summary>
-    public bool PointerTakenByUi { get; internal set; }
+    public bool PointerTakenByUI { get; internal set; }
 
     /// <summary>The steering vector after the dead zone, no longer than 1.</summary>
     public Vector2 Steering { get; private set; }
@@ -98,7 +98,7 @@ public sealed class InputSystem : WorldSystem
     public bool IsSteering => Steering != Vector2.Zero;
 
     /// <summary>The player is touching the screen: the pointer is held outside the UI, or the keys or stick steer.</summary>
-    public bool IsTouched => (PointerHeld && !PointerTakenByUi) || IsSteering;
+    public bool IsTouched => (PointerHeld && !PointerTakenByUI) || IsSteering;
 
     /// <summary>The touch ended this frame.</summary>
     public bool TouchEnded => _wasTouched && !IsTouched;
@@ -123,7 +123,7 @@ public sealed class InputSystem : WorldSystem
         PointerHeld = held;
         PointerPosition = _rawPosition;
         // A taken press stays taken through its release frame, so nothing reacts to its end.
-        if (PointerPressed || (!held && !PointerReleased)) PointerTakenByUi = false;
+        if (PointerPressed || (!held && !PointerReleased)) PointerTakenByUI = false;
 
         Steering = _hasFocus ? Clean(_rawSteering) : Vector2.Zero;
 

@@ -43,11 +43,11 @@ internal static class WalkableAreaBuilder
         var area = new WalkableArea(min, cell, width, depth, settings.StepHeight, settings.MaxAgentRadius, outlines);
 
         foreach (var g in grounds) RasterizeGround(area, g);
-        Span<Vector2> points = stackalloc Vector2[ColliderShapes.MaxOutlinePoints];
+        Span<Vector2> points = stackalloc Vector2[GroundOutlines.MaxOutlinePoints];
         foreach (var o in obstacles)
         {
             float ground = GroundUnder(area, o.WorldBounds);
-            int count = ColliderShapes.CollectOutline(o, ground + settings.StepHeight, ground + settings.AgentHeight, points, out float rounding);
+            int count = GroundOutlines.CollectOutline(o, ground + settings.StepHeight, ground + settings.AgentHeight, points, out float rounding);
             if (count == 0) continue;
             count = Geometry2D.ConvexHull(points[..count]);
             outlines.Add(points[..count], rounding);

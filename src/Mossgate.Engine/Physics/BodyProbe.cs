@@ -46,7 +46,7 @@ internal sealed class BodyProbe
             if (!Layers.InMask(o.Collider.GameObject.Layer, layerMask) || !o.Bounds.Intersects(reach)) continue;
             for (int m = 0; m < movers; m++)
             {
-                if (!ShapeTests.Penetration(_movers[m], o.Shape, out var n, out float depth) || depth <= deepest || n.Y > GroundUp) continue;
+                if (!ShapeOverlap.Penetration(_movers[m], o.Shape, out var n, out float depth) || depth <= deepest || n.Y > GroundUp) continue;
                 deepest = depth;
                 normal = n;
                 blocked = true;

@@ -90,7 +90,7 @@ internal sealed class BodySolver
         {
             for (int k = 0; k < _obstacles.Count; k++)
             {
-                if (!ShapeTests.Penetration(_movers[m], set[_obstacles[k]].Shape, out var normal, out float depth) || depth <= Slop) continue;
+                if (!ShapeOverlap.Penetration(_movers[m], set[_obstacles[k]].Shape, out var normal, out float depth) || depth <= Slop) continue;
                 var push = normal * depth;
                 Shift(movers, push);
                 offset += push;

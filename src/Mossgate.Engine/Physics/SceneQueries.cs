@@ -75,7 +75,7 @@ internal sealed class SceneQueries
         {
             ref var s = ref _set[_candidates[i]];
             if (!Accepts(s, layerMask, hitTriggers) || !s.Bounds.Intersects(bounds)) continue;
-            if (ShapeTests.Overlaps(sphere, s.Shape)) results.Add(s.Collider!);
+            if (ShapeOverlap.Overlaps(sphere, s.Shape)) results.Add(s.Collider!);
         }
         return results.Count;
     }

@@ -72,9 +72,9 @@ public sealed class Canvas : Component
 
     protected internal override void OnCreated() => _ = RectTransform;
 
-    protected internal override void OnEnabled() => World.Ui.Register(this);
+    protected internal override void OnEnabled() => World.UI.Register(this);
 
-    protected internal override void OnDisabled() => World.Ui.Unregister(this);
+    protected internal override void OnDisabled() => World.UI.Unregister(this);
 
     /// <summary>Works out the root rectangle for this frame's screen and camera.</summary>
     internal void PlaceRoot(int pass)

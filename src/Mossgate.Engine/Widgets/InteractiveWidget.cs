@@ -5,16 +5,16 @@ namespace Mossgate.Engine.Widgets;
 /// <summary>
 /// A widget that takes the pointer: a press inside its rectangle on a screen canvas is routed to it
 /// instead of the game, and it keeps the pointer until release. On a screen overlay it can also take
-/// the focus, and with it the keys and a gamepad (see <see cref="UiSystem.Focused"/>).
+/// the focus, and with it the keys and a gamepad (see <see cref="UISystem.Focused"/>).
 /// </summary>
 public abstract class InteractiveWidget : Component
 {
     /// <summary>Whether presses reach it; a widget that is not interactable lets them through.</summary>
     public bool Interactable = true;
 
-    protected internal override void OnEnabled() => World.Ui.Register(this);
+    protected internal override void OnEnabled() => World.UI.Register(this);
 
-    protected internal override void OnDisabled() => World.Ui.Unregister(this);
+    protected internal override void OnDisabled() => World.UI.Unregister(this);
 
     /// <summary>The pointer went down inside the widget.</summary>
     protected internal virtual void OnPointerDown(Vector2 position) { }

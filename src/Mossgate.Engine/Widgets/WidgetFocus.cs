@@ -20,7 +20,7 @@ internal sealed class WidgetFocus
     public InteractiveWidget? Focused => _focused;
 
     /// <summary>Finds the focus for the layout of <paramref name="pass"/>, then applies <paramref name="commands"/> to it.</summary>
-    public void Update(int pass, ReadOnlySpan<UiCommand> commands)
+    public void Update(int pass, ReadOnlySpan<UICommand> commands)
     {
         var canvas = TopCanvas(pass);
         if (canvas is null)
@@ -34,11 +34,11 @@ internal sealed class WidgetFocus
             if (_focused is null) return;
             switch (command)
             {
-                case UiCommand.Up or UiCommand.Previous: Move(canvas, pass, -1); break;
-                case UiCommand.Down or UiCommand.Next: Move(canvas, pass, +1); break;
-                case UiCommand.Left: Step(canvas, pass, -1); break;
-                case UiCommand.Right: Step(canvas, pass, +1); break;
-                case UiCommand.Submit: Submit(_focused); break;
+                case UICommand.Up or UICommand.Previous: Move(canvas, pass, -1); break;
+                case UICommand.Down or UICommand.Next: Move(canvas, pass, +1); break;
+                case UICommand.Left: Step(canvas, pass, -1); break;
+                case UICommand.Right: Step(canvas, pass, +1); break;
+                case UICommand.Submit: Submit(_focused); break;
             }
         }
     }

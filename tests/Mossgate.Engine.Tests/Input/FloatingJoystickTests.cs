@@ -7,9 +7,9 @@ namespace Mossgate.Engine.Tests.Input;
 public class FloatingJoystickTests
 {
     // Radius 100 px at the reference size, dead zone 0.1 of it.
-    static (UiScene Ui, FloatingJoystick Stick) Build()
+    static (UIScene UI, FloatingJoystick Stick) Build()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         var stick = ui.World.CreateObject("Joystick").AddComponent<FloatingJoystick>();
         ui.Frame();
         return (ui, stick);

@@ -8,7 +8,7 @@ public class InputSystemTests
     [Fact]
     public void The_pointer_reports_press_hold_and_release_once_each_with_its_position()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         var input = ui.World.Input;
         var seen = new List<string>();
         void Record() => seen.Add($"{(input.PointerPressed ? "P" : "")}{(input.PointerHeld ? "H" : "")}{(input.PointerReleased ? "R" : "")}{(input.TouchEnded ? "E" : "")}");
@@ -27,7 +27,7 @@ public class InputSystemTests
     [Fact]
     public void Presses_let_go_again_before_the_frame_still_read_as_pressed_and_released_in_it()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         var input = ui.World.Input;
         var seen = new List<string>();
         void Record() => seen.Add($"{(input.PointerPressed ? "P" : "")}{(input.PointerHeld ? "H" : "")}{(input.PointerReleased ? "R" : "")}{(input.TouchEnded ? "E" : "")}");
@@ -52,7 +52,7 @@ public class InputSystemTests
     [Fact]
     public void Losing_focus_releases_the_pointer_and_steering_and_the_click_that_refocuses_is_not_a_press()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         var input = ui.World.Input;
         input.SetSteering(new Vector2(0f, 1f));
         ui.Frame(true, 100f, 100f);
@@ -79,7 +79,7 @@ public class InputSystemTests
     [InlineData(0f, -3f, 0f, -1f)]
     public void Steering_has_a_dead_zone_and_is_never_longer_than_1(float x, float y, float expectedX, float expectedY)
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         ui.World.Input.SetSteering(new Vector2(x, y));
         ui.Frame();
         var steering = ui.World.Input.Steering;

@@ -10,7 +10,7 @@ public class AllocationTests
     [Fact]
     public void Laying_out_hit_testing_dragging_and_steering_allocate_nothing_per_frame()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         ui.World.CreateObject("Main Camera").AddComponent<Camera>();
         for (int i = 0; i < 20; i++)
         {

@@ -26,7 +26,7 @@ public class LayoutTests
     [MemberData(nameof(Windows))]
     public void Rectangles_follow_anchors_pivots_and_the_window_size(int width, int height, float match, ScreenRect corner, ScreenRect icon, ScreenRect bar)
     {
-        var ui = new UiScene(1280, 720);
+        var ui = new UIScene(1280, 720);
         ui.Hud.MatchWidthOrHeight = match;
         var cornerPanel = ui.AddElement("Corner", setup: r =>
         {
@@ -78,7 +78,7 @@ public class LayoutTests
     [MemberData(nameof(ShrinkingWindows))]
     public void An_overlay_that_shrinks_to_fit_keeps_the_whole_reference_layout_on_screen(int width, int height, float scale)
     {
-        var ui = new UiScene(width, height);
+        var ui = new UIScene(width, height);
         ui.Hud.ShrinkToFit = true;
         // A strip across the reference width's top, as wide as the reference itself.
         var strip = ui.AddElement("Strip", setup: r =>
@@ -96,7 +96,7 @@ public class LayoutTests
     [Fact]
     public void An_element_scale_grows_its_rectangle_about_the_pivot_and_carries_to_its_children()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         var panel = ui.AddElement("Panel", setup: r => r.SizeDelta = new Vector2(100f, 40f));
         var child = ui.AddElement("Child", panel.Transform, r =>
         {
@@ -116,7 +116,7 @@ public class LayoutTests
     [Fact]
     public void A_world_canvas_stands_over_its_object_shrinks_with_distance_and_hides_behind_the_camera()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         ui.World.CreateObject("Main Camera").AddComponent<Camera>();
         var label = ui.World.CreateObject("Price panel").AddComponent<Canvas>(c => c.Mode = CanvasMode.WorldSpace);
         label.RectTransform.SizeDelta = new Vector2(100f, 20f); // 1 × 0.2 world units at the default scale
@@ -135,13 +135,13 @@ public class LayoutTests
         label.Transform.Position = new Vector3(0f, 0f, -10f);
         ui.Frame();
         Assert.False(label.IsVisible);
-        Assert.Equal([label, ui.Hud], ui.World.Ui.Canvases); // world canvases draw before the HUD
+        Assert.Equal([label, ui.Hud], ui.World.UI.Canvases); // world canvases draw before the HUD
     }
 
     [Fact]
     public void A_canvas_below_another_is_laid_out_as_its_own_root_and_a_plain_group_hands_its_parent_rectangle_down()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         ui.World.CreateObject("Main Camera").AddComponent<Camera>();
         var panel = ui.AddElement("Panel", setup: r => r.SizeDelta = new Vector2(100f, 40f));
         panel.Transform.LocalScale = new Vector3(2f, 2f, 1f);

@@ -37,7 +37,7 @@ public class WidgetTests
     [Fact]
     public void A_slider_value_set_by_code_is_clamped_and_notifies_every_listener_only_on_change()
     {
-        var slider = new UiScene().AddSlider();
+        var slider = new UIScene().AddSlider();
         var first = new List<float>();
         var second = new List<float>();
         slider.ValueChanged += first.Add;
@@ -59,7 +59,7 @@ public class WidgetTests
     [Fact]
     public void Dragging_a_slider_moves_its_value_along_it_notifies_and_takes_the_pointer()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         var slider = ui.AddSlider();
         var fill = ui.AddElement("Fill", slider.Transform);
         slider.FillRect = fill;
@@ -69,7 +69,7 @@ public class WidgetTests
 
         ui.Frame(true, 540f, 360f);   // press a quarter along
         Assert.Equal(2.5f, slider.Value, 3);
-        Assert.True(ui.World.Input.PointerTakenByUi);
+        Assert.True(ui.World.Input.PointerTakenByUI);
         Assert.False(ui.World.Input.IsTouched);
 
         ui.Frame(true, 740f, 500f);   // drag; leaving the rectangle vertically keeps the drag
@@ -80,13 +80,13 @@ public class WidgetTests
         ui.Frame(false, 500f, 360f);  // release
         ui.Frame(false, 600f, 360f);
         Assert.Equal([2.5f, 7.5f, 10f], changes);
-        Assert.Null(ui.World.Ui.PointerCapture);
+        Assert.Null(ui.World.UI.PointerCapture);
     }
 
     [Fact]
     public void A_tap_quicker_than_a_frame_sets_a_slider_where_it_lands_and_keeps_no_hold_on_the_pointer()
     {
-        var scene = new UiScene();
+        var scene = new UIScene();
         var slider = scene.AddSlider();
         var heard = new List<float>();
         slider.ValueChanged += heard.Add;
@@ -95,24 +95,24 @@ public class WidgetTests
         scene.Tap(540f, 360f);
         Assert.Equal(2.5f, slider.Value, 0.01f);
         Assert.Equal(2.5f, Assert.Single(heard), 0.01f);
-        Assert.Null(scene.World.Ui.PointerCapture);
-        Assert.True(scene.World.Input.PointerTakenByUi);
+        Assert.Null(scene.World.UI.PointerCapture);
+        Assert.True(scene.World.Input.PointerTakenByUI);
 
         // The next move of a free pointer drags nothing.
         scene.Frame(false, 800f, 360f);
         Assert.Equal(2.5f, slider.Value, 0.01f);
-        Assert.False(scene.World.Input.PointerTakenByUi);
+        Assert.False(scene.World.Input.PointerTakenByUI);
     }
 
     [Fact]
     public void A_press_and_a_drag_are_tested_against_what_is_on_screen_now_not_at_the_last_layout()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         ui.Frame();
         // Made between frames, after the last layout: a press must still find it.
         var slider = ui.AddSlider();
         ui.Frame(true, 540f, 360f);
-        Assert.Same(slider, ui.World.Ui.PointerCapture);
+        Assert.Same(slider, ui.World.UI.PointerCapture);
         Assert.Equal(2.5f, slider.Value, 3);
 
         // The window doubles while the slider is held: the drag reads the slider where it is drawn now.
@@ -125,32 +125,32 @@ public class WidgetTests
     [Fact]
     public void A_press_goes_to_the_topmost_widget_and_misses_outside_every_widget()
     {
-        var ui = new UiScene();
+        var ui = new UIScene();
         var below = ui.AddSlider();
         var overlay = ui.World.CreateObject("Popup").AddComponent<Canvas>(c => c.SortOrder = 5);
         var top = ui.AddElement("Top", overlay.Transform, r => r.SizeDelta = new Vector2(400f, 40f)).GameObject.AddComponent<Slider>();
         ui.Frame();
 
         ui.Frame(true, 740f, 360f);
-        Assert.Same(top, ui.World.Ui.PointerCapture);
+        Assert.Same(top, ui.World.UI.PointerCapture);
         Assert.Equal(0f, below.Value);
         ui.Frame(false, 740f, 360f);
 
         top.Interactable = false;
         ui.Frame(true, 740f, 360f);
-        Assert.Same(below, ui.World.Ui.PointerCapture);
+        Assert.Same(below, ui.World.UI.PointerCapture);
         ui.Frame(false, 740f, 360f);
 
         ui.Frame(true, 100f, 100f);
-        Assert.Null(ui.World.Ui.PointerCapture);
-        Assert.False(ui.World.Input.PointerTakenByUi);
+        Assert.Null(ui.World.UI.PointerCapture);
+        Assert.False(ui.World.Input.PointerTakenByUI);
     }
 
     [Fact]
     public void A_listener_that_throws_during_a_drag_is_reported_and_the_frame_goes_on()
     {
         using var log = Log.Capture();
-        var ui = new UiScene();
+        var ui = new UIScene();
         var slider = ui.AddSlider();
         slider.ValueChanged += _ => throw new InvalidOperationException("listener broke");
         ui.Frame();
@@ -175,7 +175,7 @@ public class WidgetTests
         int heard = 0;
         slider.ValueChanged += _ => heard++;
 
-        var ui = new UiScene();
+        var ui = new UIScene();
         var copy = ui.World.Instantiate(template);
         var copiedSlider = copy.GetComponent<Slider>()!;
         var copiedFill = copy.Transform.GetChild(0);

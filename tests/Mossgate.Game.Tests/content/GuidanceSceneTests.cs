@@ -27,7 +27,7 @@ public class GuidanceSceneTests : FingerGameTests
 
     /// <summary>The tutorial's arrows that would be drawn now: on a step that shows, on a canvas that is laid out.</summary>
     int TutorialArrowsShown() => Tutor._tutorParts.Count(p =>
-        p._arrow.GameObject.ActiveInHierarchy && _world.Ui.Canvases.Contains(Tutor.GetComponent<Canvas>()!));
+        p._arrow.GameObject.ActiveInHierarchy && _world.UI.Canvases.Contains(Tutor.GetComponent<Canvas>()!));
 
     void StartWithComputerRoom(int tutorialStep)
     {
@@ -231,7 +231,7 @@ public class GuidanceSceneTests : FingerGameTests
         }
         foreach (var room in _world.FindObjectsOfType<UpdatedObj>())
         {
-            if (room == ledTo || room._updateDataPanel.GetComponentInParent<Canvas>() is not { IsVisible: true } panel || !_world.Ui.Canvases.Contains(panel)) continue;
+            if (room == ledTo || room._updateDataPanel.GetComponentInParent<Canvas>() is not { IsVisible: true } panel || !_world.UI.Canvases.Contains(panel)) continue;
             Assert.False(panel.RectTransform.Rect.Contains(tip), $"the tip at {tip} is on the {room.RoomName} panel");
         }
     }

@@ -60,7 +60,7 @@ public class PanelSightTests : SharedStateTests
                 if (!IslandLayout.IsWalkable(stand)) continue;
                 // Where the camera settles behind the character standing here.
                 camera.Transform.Position = new Vector3(x, GameScene.CameraOffset.Y, z - GameScene.CameraFollowOffset);
-                world.Ui.LayoutNow();
+                world.UI.LayoutNow();
                 foreach (var (name, at) in drops)
                 {
                     if (Vector2.Distance(stand, new Vector2(at.X, at.Z)) > LookingFor) continue;

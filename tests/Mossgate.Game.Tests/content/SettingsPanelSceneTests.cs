@@ -39,7 +39,7 @@ public class SettingsPanelSceneTests : SharedStateTests
         var input = world.Input;
         input.SetPointer(true, new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f));
         world.Step(Frame);
-        Assert.True(input.PointerTakenByUi); // the joystick does not steer meanwhile
+        Assert.True(input.PointerTakenByUI); // the joystick does not steer meanwhile
         input.SetPointer(true, new Vector2(rect.X + rect.Width + 40f, rect.Y + rect.Height * 0.5f));
         world.Step(Frame);
         input.SetPointer(false, Vector2.Zero);

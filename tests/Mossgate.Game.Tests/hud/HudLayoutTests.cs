@@ -84,7 +84,7 @@ public class HudLayoutTests : SharedStateTests
         foreach (var warning in new[] { clock._enemyPresence, clock._maxWeight })
         {
             warning.SetActive(true);
-            _world.Ui.LayoutNow();
+            _world.UI.LayoutNow();
             var icon = warning.GetComponentInChildren<Image>()!;
             var label = warning.GetComponentInChildren<Text>()!;
             var parts = new List<(string, ScreenRect)> { ("sun", RectOf(clock._dayImage)), (warning.Name + " icon", RectOf(icon)), (label.Content, RectOf(label)) };
@@ -102,7 +102,7 @@ public class HudLayoutTests : SharedStateTests
         var settings = _world.FindObjectOfType<SettingsPPSPanel>()!;
         var window = settings.Transform.Find("Window")!.GameObject;
         window.SetActive(true);
-        _world.Ui.LayoutNow();
+        _world.UI.LayoutNow();
 
         var windowRect = RectOf(window);
         foreach (var (name, rect) in HudRects())

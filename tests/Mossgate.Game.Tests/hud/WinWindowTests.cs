@@ -50,16 +50,16 @@ public class WinWindowTests : SharedStateTests
     [Fact]
     public void The_win_window_has_its_button_in_focus_and_Enter_or_a_gamepads_A_plays_on()
     {
-        Assert.Null(_world.Ui.Focused); // the counters alone take no keys
+        Assert.Null(_world.UI.Focused); // the counters alone take no keys
 
         EventManager.OnEvent(eEventType.AirplaneBuyed, null);
         _world.Step(1f / 60f);
-        Assert.IsType<PlayOnButton>(_world.Ui.Focused);
+        Assert.IsType<PlayOnButton>(_world.UI.Focused);
 
-        _world.Input.PushUiCommand(Engine.Input.UiCommand.Submit);
+        _world.Input.PushUICommand(Engine.Input.UICommand.Submit);
         _world.Step(1f / 60f);
         Assert.Equal(eUIWindowType.inGame, _manager.CurrentWindow!.WindowType);
-        Assert.Null(_world.Ui.Focused);
+        Assert.Null(_world.UI.Focused);
     }
 
     [Fact]

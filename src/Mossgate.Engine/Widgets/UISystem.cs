@@ -10,7 +10,7 @@ namespace Mossgate.Engine.Widgets;
 /// release and the game's input reports the press as taken. The keys and a gamepad reach the widget
 /// with the focus (<see cref="Focused"/>) through the input's interface commands.
 /// </summary>
-public sealed class UiSystem : WorldSystem
+public sealed class UISystem : WorldSystem
 {
     readonly List<Canvas> _canvases = [];
     readonly List<InteractiveWidget> _widgets = [];
@@ -21,7 +21,7 @@ public sealed class UiSystem : WorldSystem
     int _laidOutWidth;
     int _laidOutHeight;
 
-    public UiSystem()
+    public UISystem()
     {
         _focus = new WidgetFocus(_widgets);
     }
@@ -61,10 +61,10 @@ public sealed class UiSystem : WorldSystem
         // The last frame's end laid out what is on screen and nothing has run since, so only a press,
         // which is tested against the rectangles, and a window resized since then need a fresh layout.
         // The keys' commands are likewise applied to what is on screen, a window shown since included.
-        if (_pass == 0 || World.Input.PointerPressed || World.Input.UiCommands.Length > 0
+        if (_pass == 0 || World.Input.PointerPressed || World.Input.UICommands.Length > 0
             || World.Screen.Width != _laidOutWidth || World.Screen.Height != _laidOutHeight) LayoutNow();
         RoutePointer();
-        _focus.Update(_pass, World.Input.UiCommands);
+        _focus.Update(_pass, World.Input.UICommands);
     }
 
     protected internal override void FrameEnd() => LayoutNow();
@@ -153,7 +153,7 @@ public sealed class UiSystem : WorldSystem
         var hit = HitTest(input.PointerPosition);
         if (hit is null) return;
         _captured = hit;
-        input.PointerTakenByUi = true;
+        input.PointerTakenByUI = true;
         Deliver(hit, PointerPhase.Down, input.PointerPosition);
         // A tap: the press came up again before the frame, so the widget has its whole click now,
         // unless the press itself took the widget away.

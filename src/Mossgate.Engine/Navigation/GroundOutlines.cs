@@ -7,7 +7,7 @@ namespace Mossgate.Engine.Navigation;
 /// What the walkable area needs from an obstacle: the outline it covers on the ground within a band
 /// of heights (a ground collider's top is read through <see cref="GroundTop"/>).
 /// </summary>
-internal static class ColliderShapes
+internal static class GroundOutlines
 {
     /// <summary>Most points one outline can collect before its hull is taken (box corners and edge cuts).</summary>
     public const int MaxOutlinePoints = 32;

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Mossgate.Engine.Physics;
 
 /// <summary>Overlap and penetration tests between two world-space shapes.</summary>
-internal static class ShapeTests
+internal static class ShapeOverlap
 {
     // Below this core distance the nearest points give no usable direction.
     const float DeepContact = 1e-5f;

@@ -14,12 +14,12 @@ namespace Mossgate.Desktop.Rendering;
 /// Draws the user interface from the engine's layout: world canvases (already projected to screen
 /// rectangles facing the camera), then the screen overlays, then the on-screen joystick.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UIRenderer
 {
     readonly FontCache _fonts;
     readonly List<FloatingJoystick> _joysticks = [];
 
-    public UiRenderer(FontCache fonts)
+    public UIRenderer(FontCache fonts)
     {
         _fonts = fonts;
     }
@@ -27,7 +27,7 @@ public sealed class UiRenderer
     public void Draw(World world)
     {
         int height = world.Screen.Height;
-        var canvases = world.Ui.Canvases;
+        var canvases = world.UI.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -62,7 +62,7 @@ public sealed class UiRenderer
     /// <summary>The ring the menus draw around what the keys and a gamepad act on, here around the game's own widget.</summary>
     static void DrawFocus(World world, int screenHeight)
     {
-        if (world.Ui.Focused?.GetComponent<RectTransform>() is not { } rect || rect.Canvas is not { } canvas) return;
+        if (world.UI.Focused?.GetComponent<RectTransform>() is not { } rect || rect.Canvas is not { } canvas) return;
         float scale = canvas.ScaleFactor;
         // Clear of a slider's knob, which stands out from its thin track.
         float gapX = 14f * scale, gapY = MathF.Max(8f * scale, (22f * scale - rect.Rect.Height) * 0.5f + 6f * scale);

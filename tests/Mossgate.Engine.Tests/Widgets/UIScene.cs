@@ -4,9 +4,9 @@ using Mossgate.Engine.Widgets;
 namespace Mossgate.Engine.Tests.Widgets;
 
 /// <summary>A world with a HUD canvas and helpers to feed the pointer frame by frame.</summary>
-sealed class UiScene
+sealed class UIScene
 {
-    public UiScene(int width = 1280, int height = 720)
+    public UIScene(int width = 1280, int height = 720)
     {
         World = new World();
         World.Screen.Width = width;

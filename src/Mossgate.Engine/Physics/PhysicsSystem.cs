@@ -9,7 +9,7 @@ namespace Mossgate.Engine.Physics;
 /// looked for only where at least one of the two colliders belongs to a body, so two colliders
 /// without bodies never meet. Queries see the colliders as the last step left them.
 /// </summary>
-public sealed class PhysicsWorld : WorldSystem
+public sealed class PhysicsSystem : WorldSystem
 {
     public const float DefaultCellSize = 4f;
 
@@ -24,7 +24,7 @@ public sealed class PhysicsWorld : WorldSystem
     Vector3 _gravity = new(0f, -9.81f, 0f);
 
     /// <param name="cellSize">Edge of the broad phase's grid cells, in world units: about the size of a typical object.</param>
-    public PhysicsWorld(float cellSize = DefaultCellSize)
+    public PhysicsSystem(float cellSize = DefaultCellSize)
     {
         _colliders = new ColliderSet(cellSize);
         _contacts = new TriggerContacts(_colliders);
@@ -120,7 +120,7 @@ public sealed class PhysicsWorld : WorldSystem
                     // Two solids only block each other; a pair of body colliders is looked at once, from its lower slot.
                     if (!sa.IsTrigger && !sc.IsTrigger) continue;
                     if (sc.Body is not null && c < a) continue;
-                    if (!sa.Bounds.Intersects(sc.Bounds) || !ShapeTests.Overlaps(sa.Shape, sc.Shape)) continue;
+                    if (!sa.Bounds.Intersects(sc.Bounds) || !ShapeOverlap.Overlaps(sa.Shape, sc.Shape)) continue;
                     _contacts.Touch(a, c);
                 }
             }
