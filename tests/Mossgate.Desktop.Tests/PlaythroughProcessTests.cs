@@ -68,7 +68,7 @@ public class PlaythroughProcessTests
     {
         using var dir = new TempFolder();
         // Stopped with the money nearly there; the restart drops the boxes carried and lying about.
-        var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "1840", "--data-dir", dir.Path],
+        var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "1885", "--data-dir", dir.Path],
             display: false, timeout: TimeSpan.FromMinutes(4), tools: true);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.StdErr}");
         Assert.Empty(Lines(first.StdErr, "Airplane_Bought"));

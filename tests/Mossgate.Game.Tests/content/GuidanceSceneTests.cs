@@ -173,7 +173,7 @@ public class GuidanceSceneTests : FingerGameTests
     [Fact]
     public void A_level_up_raises_the_label_to_what_the_new_boxes_fetch_and_a_box_sold_pays_what_its_label_said()
     {
-        StartWithMachineRooms(3, money: 400);
+        StartWithMachineRooms(3, money: Tuning.GeneratorRoomPrices.PriceForLevel[2].NumberResources);
         var room = Room<GeneratorRoomView>();
         var generator = (Generator)room.equipments[0];
         string before = Label(generator);
