@@ -2,7 +2,7 @@ using Mossgate.Tools;
 
 namespace Mossgate.Desktop.Tests;
 
-/// <summary>The balance chart reads levels as whole numbers and money on an axis of its own.</summary>
+/// <summary>The balance chart reads levels as whole numbers and money on an axis of its own, and names the rooms as the player does.</summary>
 public class BalanceChartTests
 {
     static readonly eUpdatedObjNames[] s_rooms = [eUpdatedObjNames.GeneratorsRoom, eUpdatedObjNames.Airplane];
@@ -19,6 +19,8 @@ public class BalanceChartTests
 
         var plot = BalanceChart.Plot(samples, s_rooms);
         plot.RenderInMemory(700, 350);
+        // The legend names the rooms as the player reads them.
+        Assert.Equal(["Money", "Generator room", "Airplane"], plot.GetPlottables().OfType<ScottPlot.Plottables.Scatter>().Select(s => s.LegendText));
 
         var levels = plot.Axes.Right;
         Assert.Equal([0.0, 1, 2, 3, 4], levels.TickGenerator.Ticks.Where(t => t.IsMajor).Select(t => t.Position).Order());

@@ -51,12 +51,12 @@ public class PaymentKillTests
                 done = p => p.Level("SuperPCRoom") == 2 && p.Level("Wardrop") == 2;
                 break;
             case "airplane":
-                Save(store, money: 3100, OtherLook, builtRooms: s_rooms);
+                Save(store, money: s_tuning.AirplanePrices.PriceForLevel[0].NumberResources + 100, OtherLook, builtRooms: s_rooms);
                 kills = 8;
                 done = p => p.Level("Airplane") == 2;
                 break;
             default:
-                Save(store, money: 100, FirstLook, builtRooms: [.. s_rooms, "Airplane"]);
+                Save(store, money: s_tuning.SkinPrice * 2, FirstLook, builtRooms: [.. s_rooms, "Airplane"]);
                 kills = 4;
                 done = p => p.Look != FirstLook;
                 break;

@@ -34,7 +34,9 @@ public class PlaythroughProcessTests
 
         // The report saw the same run: the airplane row, and a chart beside it.
         var rows = File.ReadAllLines(report);
-        Assert.StartsWith("time_s,event,money,SuperPCRoom,GeneratorsRoom,ReservoirRoom,Kitchen,Wardrop,Airplane,activity", rows[0]);
+        // Its columns name the rooms as the player reads them, and its first row is the game as it starts.
+        Assert.StartsWith("time_s,event,money,Computer room,Generator room,Water room,Kitchen,Wardrobe,Airplane,activity", rows[0]);
+        Assert.Equal(["", "20", "1", "1", "1", "1", "1", "1"], rows[1].Split(',')[1..^1]);
         Assert.Single(rows, r => r.Split(',')[1] == "airplane");
         Assert.Equal(Lines(first.StdErr, "Update obj").Length, rows.Count(r => r.Split(',')[1].StartsWith("upgrade ", StringComparison.Ordinal)));
         var png = File.ReadAllBytes(Path.ChangeExtension(report, ".png"));
@@ -66,7 +68,7 @@ public class PlaythroughProcessTests
     {
         using var dir = new TempFolder();
         // Stopped with the money nearly there; the restart drops the boxes carried and lying about.
-        var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "1840", "--data-dir", dir.Path],
+        var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "3", "--seconds", "1885", "--data-dir", dir.Path],
             display: false, timeout: TimeSpan.FromMinutes(4), tools: true);
         Assert.True(first.ExitCode == 0, $"exit {first.ExitCode}: {first.StdErr}");
         Assert.Empty(Lines(first.StdErr, "Airplane_Bought"));

@@ -47,7 +47,7 @@ public static class BalanceChart
             // Nudged apart a little so lines on the same level stay visible side by side.
             for (int i = 0; i < samples.Count; i++) levels[i] = samples[i].Levels[r] + (r - rooms.Count / 2) * 0.03;
             var line = plot.Add.ScatterLine(minutes, levels);
-            line.LegendText = rooms[r] + " level";
+            line.LegendText = BalanceReport.Label(rooms[r]);
             line.ConnectStyle = ConnectStyle.StepHorizontal;
             line.Color = palette.GetColor(r + 1);
             line.Axes.YAxis = plot.Axes.Right;

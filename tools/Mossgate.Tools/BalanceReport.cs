@@ -6,9 +6,10 @@ using Mossgate.Rooms;
 namespace Mossgate.Tools;
 
 /// <summary>
-/// Writes a run's balance to a CSV file: a row every game second and one at every upgrade and at the
-/// airplane, each with the money, every room's level and what the player was doing; when the run ends
-/// it draws the money and the levels over time into a PNG beside the file.
+/// Writes a run's balance to a CSV file: a row every game second and one at every purchase (an upgrade,
+/// a new look, the airplane), each with the money, every room's level and what the player was doing; when the run ends
+/// it draws the money and the levels over time into a PNG beside the file. Rooms are named as the
+/// player knows them, and the first row is the game as it starts, once the shelter has its rooms.
 /// </summary>
 public sealed class BalanceReport : IDisposable
 {
@@ -21,15 +22,18 @@ public sealed class BalanceReport : IDisposable
     readonly List<BalanceSample> _samples = [];
     readonly List<UpdatedObj> _found = [];
     readonly UpdatedObj?[] _rooms = new UpdatedObj?[Rooms.Length];
-    readonly Action<object?> _onRoomUpdated, _onAirplaneBuyed, _onSellStart, _onSellStop, _onPayStart, _onPayStop;
+    readonly Action<object?> _onRoomsInited, _onRoomUpdated, _onAirplaneBuyed, _onNewLook, _onSellStart, _onSellStop, _onPayStart, _onPayStop;
     World? _world;
     ShelterView? _shelter;
     double _nextSecond;
-    bool _selling, _paying, _closed;
+    bool _roomsInited, _selling, _paying, _closed;
     string _intent = "";
 
     public const string FetchingMachineBoxes = "fetching machine boxes";
     public const string ChasingAnEnemy = "chasing an enemy";
+
+    /// <summary>The event of a row written when the wardrobe has been paid for another look.</summary>
+    public const string NewLook = "new look";
 
     /// <exception cref="IOException">The file cannot be written.</exception>
     public BalanceReport(string csvPath)
@@ -46,23 +50,37 @@ public sealed class BalanceReport : IDisposable
         }
         _chartPath = Path.ChangeExtension(csvPath, ".png");
         _csv.Write("time_s,event,money");
-        foreach (var room in Rooms) _csv.Write("," + room);
+        foreach (var room in Rooms) _csv.Write("," + Label(room));
         _csv.WriteLine(",activity");
 
-        _onRoomUpdated = payload => Row(payload is IUpgradedObject u ? "upgrade " + u.RoomName : "upgrade");
+        _onRoomsInited = _ => _roomsInited = true;
+        _onRoomUpdated = payload => Row(payload is IUpgradedObject { RoomName: eUpdatedObjNames room } ? "upgrade " + Label(room) : "upgrade");
         _onAirplaneBuyed = _ => Row("airplane");
+        _onNewLook = _ => Row(NewLook);
         _onSellStart = _ => _selling = true;
         _onSellStop = _ => _selling = false;
         _onPayStart = _ => _paying = true;
         _onPayStop = _ => _paying = false;
+        EventManager.Subscribe(eEventType.ShelterRoomsIsInited, _onRoomsInited);
         EventManager.Subscribe(eEventType.RoomUpdated, _onRoomUpdated);
         EventManager.Subscribe(eEventType.AirplaneBuyed, _onAirplaneBuyed);
+        EventManager.Subscribe(eEventType.TryChangeSkin, _onNewLook);
         EventManager.Subscribe(eEventType.TryToStartSellResources, _onSellStart);
         EventManager.Subscribe(eEventType.StopSellResources, _onSellStop);
         EventManager.Subscribe(eEventType.StartTransferResources, _onPayStart);
         EventManager.Subscribe(eEventType.StartTransferMoneyForChangeSkin, _onPayStart);
         EventManager.Subscribe(eEventType.StopTransferResources, _onPayStop);
     }
+
+    /// <summary>A room's name as the player reads it; the saved keys stay as they are.</summary>
+    public static string Label(eUpdatedObjNames room) => room switch
+    {
+        eUpdatedObjNames.SuperPCRoom => "Computer room",
+        eUpdatedObjNames.GeneratorsRoom => "Generator room",
+        eUpdatedObjNames.ReservoirRoom => "Water room",
+        eUpdatedObjNames.Wardrop => "Wardrobe",
+        _ => room.ToString(),
+    };
 
     /// <summary>The rows written so far.</summary>
     public IReadOnlyList<BalanceSample> Samples => _samples;
@@ -76,8 +94,8 @@ public sealed class BalanceReport : IDisposable
     {
         _world = world;
         _intent = intent;
-        // The loading screen has nothing to count.
-        if (PlayerReferences.CurrentPlayer == null || world.Time.Time + 1e-9 < _nextSecond) return;
+        // Until the shelter has opened its store and given its rooms their levels there is nothing to count.
+        if (!_roomsInited || PlayerReferences.CurrentPlayer == null || world.Time.Time + 1e-9 < _nextSecond) return;
         _nextSecond = Math.Floor(world.Time.Time + 1e-9) + 1;
         Row("");
     }
@@ -149,8 +167,10 @@ public sealed class BalanceReport : IDisposable
 
     void Unsubscribe()
     {
+        EventManager.Unsubscribe(eEventType.ShelterRoomsIsInited, _onRoomsInited);
         EventManager.Unsubscribe(eEventType.RoomUpdated, _onRoomUpdated);
         EventManager.Unsubscribe(eEventType.AirplaneBuyed, _onAirplaneBuyed);
+        EventManager.Unsubscribe(eEventType.TryChangeSkin, _onNewLook);
         EventManager.Unsubscribe(eEventType.TryToStartSellResources, _onSellStart);
         EventManager.Unsubscribe(eEventType.StopSellResources, _onSellStop);
         EventManager.Unsubscribe(eEventType.StartTransferResources, _onPayStart);

@@ -11,7 +11,7 @@ public sealed class ToolOptions
     static readonly Option<bool> s_bench = LaunchOptions.Switch("--bench",
         "autoplay for 20 s of game time as fast as possible and print the median and 95th-percentile frame times and bytes allocated per frame");
     static readonly Option<string?> s_report = LaunchOptions.Text("--report", "FILE.csv",
-        "write the run's balance (money, room levels, what the player does, every second and at every upgrade) to FILE.csv and a chart of it beside it as FILE.png");
+        "write the run's balance (money, room levels, what the player does, every second and at every purchase) to FILE.csv and a chart of it beside it as FILE.png");
 
     static readonly RootCommand s_command = LaunchOptions.CreateCommand(
         "Mossgate's developer tools: the game with its autoplay bot, frame benchmark and balance report.", s_autoplay, s_bench, s_report);

@@ -76,7 +76,15 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
         // One worker per level above the first, as many as there are places for.
         int requests = Math.Min(LevelCount, _dataForWorkers.Count);
         for (int i = 0; i < requests; i++) RequestWorker();
+        LevelBoxesLying();
         ShowLevelOnLabel();
+    }
+
+    // The first box is dropped on enabling, before the room has told the machine its level: boxes still
+    // on the floor take the level now given, so they sell at the price the label shows.
+    void LevelBoxesLying()
+    {
+        for (int i = 0; i < _energyBoxes.Count; i++) _energyBoxes[i].Init(LevelCount);
     }
 
     // The label prices a box as the computer will: by the level the machine gives its boxes.
@@ -97,6 +105,7 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
     public override void SetLevel(uint levelValue)
     {
         Level = MachineLevel(levelValue);
+        LevelBoxesLying();
         ShowLevelOnLabel();
         _maxCountBox = Level != 0 ? LevelCount : 1;
         if (_maxCountBox >= _boxPoints.Length)

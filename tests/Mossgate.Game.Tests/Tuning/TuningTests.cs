@@ -76,20 +76,26 @@ public class TuningTests
     static Stream? BuiltIn(string name) => typeof(TuningAssets).Assembly.GetManifestResourceStream("Tuning/" + name);
 
     [Fact]
-    public void The_shipped_price_tables_are_in_money_and_the_skin_costs_50()
+    public void The_shipped_price_tables_are_in_money_and_a_full_load_of_wood_pays_the_generator_room()
     {
         var t = TuningAssets.Load();
         int[] Prices(BaseUpdateObjConfig c) => [.. c.PriceForLevel.Select(p => p.NumberResources)];
 
         Assert.Empty(Prices(t.CorridorPrices));
         Assert.Equal([20], Prices(t.ComputerRoomPrices));
-        Assert.Equal([16, 150, 400], Prices(t.GeneratorRoomPrices));
-        Assert.Equal([120, 350, 800], Prices(t.ReservoirRoomPrices));
-        Assert.Equal([200, 500, 1200], Prices(t.KitchenPrices));
-        Assert.Equal([100], Prices(t.WardrobeRoomPrices));
+        Assert.Equal([16, 190, 500], Prices(t.GeneratorRoomPrices));
+        Assert.Equal([160, 400, 710], Prices(t.ReservoirRoomPrices));
+        Assert.Equal([290, 630, 980], Prices(t.KitchenPrices));
+        Assert.Equal([680], Prices(t.WardrobeRoomPrices));
         Assert.Equal(eUpdatedObjNames.Wardrop, t.WardrobeRoomPrices.RoomName);
-        Assert.Equal([3000], Prices(t.AirplanePrices));
-        Assert.Equal(50, t.SkinPrice);
+        Assert.Equal([1040], Prices(t.AirplanePrices));
+        Assert.Equal(660, t.SkinPrice);
+        // The tutorial's gathering step ends with a load worth the generator room: eight wood at the first rule's price.
+        Assert.Equal(8 * t.SaleRules.GetCurrentRules(1).GetPriceOfOne(eResourcesName.Wood), t.GeneratorRoomPrices.PriceForLevel[0].NumberResources);
+        // The airplane stays the largest purchase of all.
+        Assert.All(new BaseUpdateObjConfig[] { t.ComputerRoomPrices, t.GeneratorRoomPrices, t.ReservoirRoomPrices, t.KitchenPrices, t.WardrobeRoomPrices },
+            c => Assert.All(Prices(c), p => Assert.True(p < Prices(t.AirplanePrices)[0], $"{c.RoomName} costs {p}")));
+        Assert.True(t.SkinPrice < Prices(t.AirplanePrices)[0]);
     }
 
     static string Entry(string kind, string amount) => $"{{\"_resourcesType\":{kind},\"_numberResources\":{amount}}}";
@@ -125,16 +131,16 @@ public class TuningTests
         { TuningAssets.SaleRulesFile, "{ \"_resourcesName\": \"Food\", \"_priceOfOnePiece\": 8 }", "{ \"_resourcesName\": \"Food\", \"_priceOfOnePiece\": 8 }, { \"_resourcesName\": \"Money\", \"_priceOfOnePiece\": 1 }", "_rulesOfSale[0]._saleResourcesDatas[5]._resourcesName", "Money is not sold" },
         { TuningAssets.SaleRulesFile, "\"Energy\", \"_priceOfOnePiece\": 12 }", "\"Energy\", \"_priceOfOnePiece\": 7 }", "_rulesOfSale[2]._saleResourcesDatas[2]._priceOfOnePiece", "7 for Energy is less than rule 1 pays (8)" },
         { TuningAssets.SaleRulesFile, "\"_resourcesName\": \"Watter\", \"_priceOfOnePiece\": 6 }", "\"_resourcesName\": \"Watter\", \"_priceOfOnePiece\": 6, \"_bonus\": 2 }", "_rulesOfSale[0]._saleResourcesDatas[3]._bonus", "is not a field of SaleResourcesData" },
-        { TuningAssets.GeneratorRoomPricesFile, "\"PriceForLevel\": [ { \"_resourcesType\": \"Money\", \"_numberResources\": 16 }, { \"_resourcesType\": \"Money\", \"_numberResources\": 150 }, { \"_resourcesType\": \"Money\", \"_numberResources\": 400 } ]", "\"PriceForLevel\": []", "PriceForLevel", "holds no price; GeneratorsRoom is bought" },
-        { TuningAssets.GeneratorRoomPricesFile, "\"_numberResources\": 150", "\"_numberResources\": 2147483647", "PriceForLevel[1]._numberResources", "more than the most a price can be (100000)" },
+        { TuningAssets.GeneratorRoomPricesFile, "\"PriceForLevel\": [ { \"_resourcesType\": \"Money\", \"_numberResources\": 16 }, { \"_resourcesType\": \"Money\", \"_numberResources\": 190 }, { \"_resourcesType\": \"Money\", \"_numberResources\": 500 } ]", "\"PriceForLevel\": []", "PriceForLevel", "holds no price; GeneratorsRoom is bought" },
+        { TuningAssets.GeneratorRoomPricesFile, "\"_numberResources\": 190", "\"_numberResources\": 2147483647", "PriceForLevel[1]._numberResources", "more than the most a price can be (100000)" },
         { TuningAssets.GeneratorRoomPricesFile, "{ \"PriceForLevel\"", "{ \"_objName\": \"Kitchen\", \"PriceForLevel\"", "_objName", "names Kitchen; this table is for GeneratorsRoom" },
         { TuningAssets.KitchenPricesFile, "{ \"PriceForLevel\"", "{ \"_objName\": 1, \"PriceForLevel\"", "_objName", "names GeneratorsRoom; this table is for Kitchen" },
         { TuningAssets.ReservoirRoomPricesFile, "{ \"PriceForLevel\"", "{ \"_objName\": \"Garage\", \"PriceForLevel\"", "_objName", "\"Garage\" is not an object of the shelter" },
-        { TuningAssets.ReservoirRoomPricesFile, "\"_numberResources\": 120 }", "\"_numberResources\": 120, \"_note\": \"first\" }", "PriceForLevel[0]._note", "is not a field of LevelUpdateData" },
-        { TuningAssets.AirplanePricesFile, "\"PriceForLevel\": [ { \"_resourcesType\": \"Money\", \"_numberResources\": 3000 } ]", "\"PriceForLevel\": []", "PriceForLevel", "holds no price; Airplane is bought" },
+        { TuningAssets.ReservoirRoomPricesFile, "\"_numberResources\": 160 }", "\"_numberResources\": 160, \"_note\": \"first\" }", "PriceForLevel[0]._note", "is not a field of LevelUpdateData" },
+        { TuningAssets.AirplanePricesFile, "\"PriceForLevel\": [ { \"_resourcesType\": \"Money\", \"_numberResources\": 1040 } ]", "\"PriceForLevel\": []", "PriceForLevel", "holds no price; Airplane is bought" },
         { TuningAssets.WardrobeRoomPricesFile, "\"_objName\": \"Wardrop\"", "\"_objName\": \"Wardrobe\"", "_objName", "\"Wardrobe\" is not a eUpdatedObjNames" },
-        { TuningAssets.SkinPriceFile, "50 }", "50, \"_discount\": 10 }", "_discount", "is not a field of SkinPriceConfig (its fields are _priceChangeSkin)" },
-        { TuningAssets.SkinPriceFile, "50 }", "500000 }", "_priceChangeSkin", "more than the most a price can be" },
+        { TuningAssets.SkinPriceFile, "660 }", "660, \"_discount\": 10 }", "_discount", "is not a field of SkinPriceConfig (its fields are _priceChangeSkin)" },
+        { TuningAssets.SkinPriceFile, "660 }", "500000 }", "_priceChangeSkin", "more than the most a price can be" },
         { TuningAssets.WorkerSettingsFile, "\"_durationOneIteration\": 8,", "\"_durationOneIteration\": 1e30,", "_generator._durationOneIteration", "more than the most seconds a machine's round takes (300)" },
         { TuningAssets.TimeOfDayFile, "\"_dayDuration\": 6,", "\"_dayDuration\": 1e9,", "_dayDuration", "1E+09 is more than the most minutes a day or a night lasts (60)" },
         { TuningAssets.TimeOfDayFile, "\"_nightDuration\": 3,", "\"_nightDuration\": 0.001,", "_nightDuration", "less than the least a day or a night lasts (0.1)" },
@@ -174,7 +180,7 @@ public class TuningTests
 
         string named = ShippedText(TuningAssets.GeneratorRoomPricesFile).Replace("{ \"PriceForLevel\"", "{ \"_objName\": \"GeneratorsRoom\", \"PriceForLevel\"");
         var files = new TuningFiles(name => name == TuningAssets.GeneratorRoomPricesFile ? new MemoryStream(Encoding.UTF8.GetBytes(named)) : BuiltIn(name));
-        Assert.Equal([16, 150, 400], TuningAssets.Load(files).GeneratorRoomPrices.PriceForLevel.Select(p => p.NumberResources));
+        Assert.Equal([16, 190, 500], TuningAssets.Load(files).GeneratorRoomPrices.PriceForLevel.Select(p => p.NumberResources));
     }
 
     static string ShippedText(string file)

@@ -155,10 +155,16 @@ public class GuidanceSceneTests : FingerGameTests
         Step(2);
         foreach (var machine in Machines())
         {
-            // The box put down as the machine came up, before it knew its level, is the first level's;
-            // the label speaks for the boxes its workers make, each put down as a job ends.
+            // The box put down as the machine came up, before the room gave it its level, took that
+            // level once given: after a restart it sells for what the label says, as the next ones do.
+            var first = Assert.Single(FloorBoxes(machine));
+            Assert.Equal((int)machine.Level, first.Level);
+            Assert.Equal($"= {PriceAtComputer(first)}", Label(machine));
+            // At level 2 the floor holds that one box; above, a job's end puts another down beside it.
+            if (roomLevel == 2) continue;
             EventManager.OnEvent(DropEvent(machine), null);
             var box = FloorBoxes(machine)[^1];
+            Assert.NotSame(first, box);
             Assert.Equal((int)machine.Level, box.Level);
             Assert.Equal($"= {PriceAtComputer(box)}", Label(machine));
         }
@@ -167,7 +173,7 @@ public class GuidanceSceneTests : FingerGameTests
     [Fact]
     public void A_level_up_raises_the_label_to_what_the_new_boxes_fetch_and_a_box_sold_pays_what_its_label_said()
     {
-        StartWithMachineRooms(3, money: 400);
+        StartWithMachineRooms(3, money: Tuning.GeneratorRoomPrices.PriceForLevel[2].NumberResources);
         var room = Room<GeneratorRoomView>();
         var generator = (Generator)room.equipments[0];
         string before = Label(generator);

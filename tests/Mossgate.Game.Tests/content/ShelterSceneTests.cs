@@ -32,7 +32,7 @@ public class ShelterSceneTests : SharedStateTests
         Assert.Equal(["rooms", "dwellers"], inited);
 
         var shown = shelter.roomViews.Select(r => r._updateDataPanel.GameObject.ActiveInHierarchy ? r._updateDataPanel._currentValueTextField.Content : "-");
-        Assert.Equal(["-", "20", "16", "120", "200", "100", "3000"], shown);
+        Assert.Equal(["-", "20", "16", "160", "290", "680", "1040"], shown);
         Assert.All(shelter.roomViews, r => Assert.Equal(1u, r.RoomUpdateData.Level));
         Assert.All(shelter.roomViews.OfType<BaseRoom>(), r => Assert.False(r.equipments.Count > 0 && r.equipments[0].GameObject.ActiveInHierarchy));
         Assert.All(shelter.roomViews, r => Assert.Equal($"{{\"_level\":1,\"_currentValue\":0}}", Prefs.GetString(r.RoomName.ToString())));

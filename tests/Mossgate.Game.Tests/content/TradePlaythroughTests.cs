@@ -70,7 +70,8 @@ public class TradePlaythroughTests : FingerGameTests
         Assert.Equal(1u, generator.Level);
         Assert.False(mark.ActiveSelf);
         Assert.True(lamp.ActiveSelf);
-        Assert.Equal("150", generatorRoom._updateDataPanel._currentValueTextField.Content);
+        int second = Tuning.GeneratorRoomPrices.PriceForLevel[1].NumberResources;
+        Assert.Equal(second.ToString(System.Globalization.CultureInfo.InvariantCulture), generatorRoom._updateDataPanel._currentValueTextField.Content);
         Assert.Equal(0, Store.GetResourcesAmount(eResourcesName.Money));
         Assert.Empty(log.Errors);
 
@@ -79,7 +80,7 @@ public class TradePlaythroughTests : FingerGameTests
         Assert.Equal(2u, Room<GeneratorRoomView>().RoomUpdateData.Level);
         Assert.True(_world.FindObjectOfType<SuperComputer>(includeInactive: true)!.GameObject.ActiveInHierarchy);
         Assert.True(Room<GeneratorRoomView>().equipments[0].GameObject.ActiveInHierarchy);
-        Assert.Equal(150f, Room<GeneratorRoomView>().RoomUpdateData.TargetValue);
+        Assert.Equal(second, Room<GeneratorRoomView>().RoomUpdateData.TargetValue);
         Assert.Equal(1u, Room<GeneratorRoomView>().equipments[0].Level);
         Assert.Equal(0, Store.GetResourcesAmount(eResourcesName.Money));
     }
@@ -87,7 +88,9 @@ public class TradePlaythroughTests : FingerGameTests
     [Fact]
     public void A_payment_cut_short_by_stepping_off_keeps_what_landed_across_a_restart_and_needs_only_the_rest()
     {
-        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":130}]}");
+        int price = Tuning.ReservoirRoomPrices.PriceForLevel[0].NumberResources;
+        int money = price + 10;
+        Prefs.SetString(SaveManager.savedStorageName, $"{{\"_worldResourcesList\":[{{\"_resourcesName\":0,\"_amount\":{money}}}]}}");
         StartGame();
         var reservoir = Room<ReservoirRoomView>();
         var spot = reservoir._interactionPoint.Transform.Position;
@@ -102,27 +105,29 @@ public class TradePlaythroughTests : FingerGameTests
         Lift();
         Step(120);
         float paid = reservoir.RoomUpdateData.CurrentValue;
-        Assert.True(paid >= 24f && paid <= 96f, $"paid {paid}, level {reservoir.RoomUpdateData.Level}, money {Store.GetResourcesAmount(eResourcesName.Money)}, started {started.Count}");
+        Assert.True(paid >= price / 5 && paid <= price * 4 / 5, $"paid {paid}, level {reservoir.RoomUpdateData.Level}, money {Store.GetResourcesAmount(eResourcesName.Money)}, started {started.Count}");
         Assert.Equal(1u, reservoir.RoomUpdateData.Level);
-        Assert.Equal(130 - (int)paid, Store.GetResourcesAmount(eResourcesName.Money));
+        Assert.Equal(money - (int)paid, Store.GetResourcesAmount(eResourcesName.Money));
 
         Restart();
         reservoir = Room<ReservoirRoomView>();
         Assert.Equal(paid, reservoir.RoomUpdateData.CurrentValue);
-        Assert.Equal((120 - paid).ToString(System.Globalization.CultureInfo.InvariantCulture), reservoir._updateDataPanel._currentValueTextField.Content);
+        Assert.Equal((price - paid).ToString(System.Globalization.CultureInfo.InvariantCulture), reservoir._updateDataPanel._currentValueTextField.Content);
         int before = Store.GetResourcesAmount(eResourcesName.Money);
-        Assert.Equal(130 - (int)paid, before);
+        Assert.Equal(money - (int)paid, before);
         WalkInto(RoomKind.Reservoir, reservoir._interactionPoint.Transform.Position);
         Assert.True(WaitUntil(() => reservoir.RoomUpdateData.Level == 2, 5f), "the reservoir room was never finished");
         Step(60);
-        Assert.Equal(130 - 120, Store.GetResourcesAmount(eResourcesName.Money));
+        Assert.Equal(money - price, Store.GetResourcesAmount(eResourcesName.Money));
     }
 
     [Fact]
     public void The_wardrobe_changes_the_skin_with_four_boxes_carried_and_charges_once_while_the_player_stays_on_it()
     {
         Prefs.SetString("Wardrop", "{\"_level\":2,\"_currentValue\":0}");
-        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":200}]}");
+        int price = Tuning.SkinPrice;
+        // Enough for four changes: staying on the spot must still buy only one.
+        Prefs.SetString(SaveManager.savedStorageName, $"{{\"_worldResourcesList\":[{{\"_resourcesName\":0,\"_amount\":{price * 4}}}]}}");
         StartGame();
         var wardrobe = _world.FindObjectOfType<Wardrobe>()!;
         var before = Player;
@@ -138,7 +143,7 @@ public class TradePlaythroughTests : FingerGameTests
         Assert.Single(changes);
         Assert.NotSame(before, Player);
         Assert.NotEqual(before.Name, Player.Name);
-        Assert.Equal(money - 50, Store.GetResourcesAmount(eResourcesName.Money));
+        Assert.Equal(money - price, Store.GetResourcesAmount(eResourcesName.Money));
         Assert.Equal(4, Player._loadOfHands.Boxes.Count);
         Assert.Equal(4, Store.GetResourcesAmount(eResourcesName.Wood));
         Assert.All(Player._loadOfHands.Boxes, b => Assert.Same(Player._loadOfHands._startBoxPoints.Parent, b.Transform.Parent));

@@ -82,6 +82,8 @@ public class ProductionTests : SharedStateTests
         var asked = Rig.Listen(eEventType.NeededWorker);
         machine.СheckingNeedWorkers();
         machine.SetLevel(4);
+        // The box still lying from before sells at the new level, as the label now says.
+        Assert.Equal(3, Assert.Single(machine.Boxes).Level);
         Assert.Empty(asked);
         Assert.Equal(3, machine.MaxCountBox);
         Assert.Equal(queued + 1, machine._boxPointQueue.Count);
@@ -94,9 +96,11 @@ public class ProductionTests : SharedStateTests
         var machine = Machine(slots: 2);
         var drops = Rig.Listen(eEventType.DropEnergyBox);
         Dwellers(machine);
-        // Enabled before any level: the first box is down at once.
-        Assert.Single(machine.Boxes);
+        // Enabled before any level: the first box is down at once, at the first level until the room
+        // gives the machine its own; after a restart a top-level machine's first box sells as its label says.
+        Assert.Equal(1, Assert.Single(machine.Boxes).Level);
         machine.Init(3);
+        Assert.Equal(2, machine.Boxes[0].Level);
         var workers = machine.WorkerList;
         // Handed over on their slots: no walk, no look-at target, straight to work.
         _world.Step(Frame);
@@ -106,8 +110,8 @@ public class ProductionTests : SharedStateTests
         // Two jobs ended: the first filled the floor (two boxes), the second found it full.
         Assert.Equal(2, drops.Count);
         Assert.Equal(2, machine.Boxes.Count);
-        // The box dropped on enabling has the machine's first level; the next one its room's level minus one.
-        Assert.Equal([1, 2], machine.Boxes.Select(b => b.Level));
+        // Every box has its room's level minus one, the one dropped on enabling too.
+        Assert.Equal([2, 2], machine.Boxes.Select(b => b.Level));
         Assert.All(workers, w => Assert.Equal(eWorkerState.Free, w.workerState));
         Run(Iteration * 2);
         Assert.Equal(2, drops.Count);

@@ -128,8 +128,10 @@ public class NewGameTests : SharedStateTests
     [Fact]
     public void A_new_game_while_a_new_look_is_being_paid_for_keeps_the_save_from_before_the_payment()
     {
+        // Enough for a new look, and a figure no other saved amount has.
+        int money = TuningAssets.Load().SkinPrice + 1;
         var store = OpenStore();
-        store.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":100},{\"_resourcesName\":3,\"_amount\":0},{\"_resourcesName\":5,\"_amount\":0},{\"_resourcesName\":1,\"_amount\":0},{\"_resourcesName\":4,\"_amount\":0},{\"_resourcesName\":2,\"_amount\":0}]}");
+        store.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":" + money + "},{\"_resourcesName\":3,\"_amount\":0},{\"_resourcesName\":5,\"_amount\":0},{\"_resourcesName\":1,\"_amount\":0},{\"_resourcesName\":4,\"_amount\":0},{\"_resourcesName\":2,\"_amount\":0}]}");
         store.SetString("Wardrop", "{\"_level\":2,\"_currentValue\":0}");
         store.SetInt("tutor_ShelterGame", 99);
         store.SetString("savedPlayerPfbName", "Player_Diver");
@@ -152,7 +154,7 @@ public class NewGameTests : SharedStateTests
         File.Copy(copy!, Path.Combine(_folder, FilePreferenceStore.FileName), overwrite: true);
         var old = OpenStore();
         Assert.Equal("Player_Diver", old.GetString("savedPlayerPfbName"));
-        Assert.Contains("\"_resourcesName\":0,\"_amount\":100}", old.GetString(SaveManager.savedStorageName), StringComparison.Ordinal);
+        Assert.Contains($"\"_resourcesName\":0,\"_amount\":{money}}}", old.GetString(SaveManager.savedStorageName), StringComparison.Ordinal);
     }
 
     [Fact]

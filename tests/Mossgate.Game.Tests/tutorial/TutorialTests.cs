@@ -118,7 +118,7 @@ public class TutorialTests : FingerGameTests
     public void A_new_look_does_not_leave_the_step_watching_the_old_character()
     {
         Prefs.SetString("Wardrop", "{\"_level\":2,\"_currentValue\":0}");
-        Prefs.SetString(SaveManager.savedStorageName, "{\"_worldResourcesList\":[{\"_resourcesName\":0,\"_amount\":200}]}");
+        Prefs.SetString(SaveManager.savedStorageName, $"{{\"_worldResourcesList\":[{{\"_resourcesName\":0,\"_amount\":{Tuning.SkinPrice}}}]}}");
         StartGame();
         var wardrobe = _world.FindObjectOfType<Wardrobe>()!;
         var before = Player;
