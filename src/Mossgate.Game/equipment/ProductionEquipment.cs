@@ -71,11 +71,17 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
 
     public override void Init(uint levelValue)
     {
-        Level = MachineLevel(levelValue);
-        _maxCountBox = Level != 0 ? LevelCount : 1;
+        TakeLevel(levelValue);
         // One worker per level above the first, as many as there are places for.
         int requests = Math.Min(LevelCount, _dataForWorkers.Count);
         for (int i = 0; i < requests; i++) RequestWorker();
+    }
+
+    // The room's level sets how many boxes may lie, and the level of those lying and of the label.
+    void TakeLevel(uint roomLevel)
+    {
+        Level = MachineLevel(roomLevel);
+        _maxCountBox = Level != 0 ? LevelCount : 1;
         LevelBoxesLying();
         ShowLevelOnLabel();
     }
@@ -104,10 +110,7 @@ public abstract class ProductionEquipment<TWorker, TBox> : EquipmentBase, INeedW
 
     public override void SetLevel(uint levelValue)
     {
-        Level = MachineLevel(levelValue);
-        LevelBoxesLying();
-        ShowLevelOnLabel();
-        _maxCountBox = Level != 0 ? LevelCount : 1;
+        TakeLevel(levelValue);
         if (_maxCountBox >= _boxPoints.Length)
         {
             // Too few floor places for this level: the queue keeps what it has.
