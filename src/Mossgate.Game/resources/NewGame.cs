@@ -1,4 +1,3 @@
-using System.Globalization;
 using Mossgate.Engine;
 using Mossgate.Engine.Persistence;
 
@@ -51,9 +50,7 @@ public static class NewGame
         // it, whole, and that is the one kept; leaving the scene settles the change.
         if (!store.ChangeUnderWay && !store.Flush()) throw new IOException($"the progress could not be written to {store.FilePath}, so no copy of it could be kept");
         if (!File.Exists(store.FilePath)) return null;
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var copy = Path.Combine(store.Folder, KeptCopyPrefix + stamp);
-        for (int n = 2; Path.Exists(copy); n++) copy = Path.Combine(store.Folder, $"{KeptCopyPrefix}{stamp}-{n}");
+        var copy = Path.Combine(store.Folder, KeptCopyName.Unused(KeptCopyPrefix, name => Path.Exists(Path.Combine(store.Folder, name))));
         try
         {
             File.Copy(store.FilePath, copy, overwrite: false);
