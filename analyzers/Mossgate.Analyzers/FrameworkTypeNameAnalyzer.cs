@@ -24,29 +24,26 @@ public sealed class FrameworkTypeNameAnalyzer : DiagnosticAnalyzer
         DiagnosticSeverity.Warning,
         isEnabledByDefault: true);
 
-    static readonly ImmutableDictionary<SpecialType, string> s_keywords = new Dictionary<SpecialType, string>
+    // By the framework's name, so an identifier is looked up here before asking the semantic model,
+    // which most identifiers never need.
+    static readonly ImmutableDictionary<string, string> s_keywords = new Dictionary<string, string>
     {
-        [SpecialType.System_Object] = "object",
-        [SpecialType.System_String] = "string",
-        [SpecialType.System_Boolean] = "bool",
-        [SpecialType.System_Char] = "char",
-        [SpecialType.System_SByte] = "sbyte",
-        [SpecialType.System_Byte] = "byte",
-        [SpecialType.System_Int16] = "short",
-        [SpecialType.System_UInt16] = "ushort",
-        [SpecialType.System_Int32] = "int",
-        [SpecialType.System_UInt32] = "uint",
-        [SpecialType.System_Int64] = "long",
-        [SpecialType.System_UInt64] = "ulong",
-        [SpecialType.System_Single] = "float",
-        [SpecialType.System_Double] = "double",
-        [SpecialType.System_Decimal] = "decimal",
+        ["Object"] = "object",
+        ["String"] = "string",
+        ["Boolean"] = "bool",
+        ["Char"] = "char",
+        ["SByte"] = "sbyte",
+        ["Byte"] = "byte",
+        ["Int16"] = "short",
+        ["UInt16"] = "ushort",
+        ["Int32"] = "int",
+        ["UInt32"] = "uint",
+        ["Int64"] = "long",
+        ["UInt64"] = "ulong",
+        ["Single"] = "float",
+        ["Double"] = "double",
+        ["Decimal"] = "decimal",
     }.ToImmutableDictionary();
-
-    // Checked before asking the semantic model, which most identifiers never need.
-    static readonly ImmutableHashSet<string> s_names = ImmutableHashSet.Create(
-        "Object", "String", "Boolean", "Char", "SByte", "Byte", "Int16", "UInt16",
-        "Int32", "UInt32", "Int64", "UInt64", "Single", "Double", "Decimal");
 
     public override ImmutableArray<DiagnosticDescriptor> SupportedDiagnostics => [s_rule];
 
@@ -60,9 +57,10 @@ public sealed class FrameworkTypeNameAnalyzer : DiagnosticAnalyzer
     static void Analyze(SyntaxNodeAnalysisContext context)
     {
         var name = (IdentifierNameSyntax)context.Node;
-        if (!s_names.Contains(name.Identifier.ValueText)) return;
+        if (!s_keywords.ContainsKey(name.Identifier.ValueText)) return;
         if (context.SemanticModel.GetSymbolInfo(name, context.CancellationToken).Symbol is not INamedTypeSymbol type) return;
-        if (!s_keywords.TryGetValue(type.SpecialType, out var keyword)) return;
+        // Only the framework's own type of that name: a special type is one the compiler itself knows.
+        if (type.SpecialType == SpecialType.None || !s_keywords.TryGetValue(type.MetadataName, out var keyword)) return;
 
         // The whole written name: System.Int32, global::System.Int32.
         SyntaxNode written = name;

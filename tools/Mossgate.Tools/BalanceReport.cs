@@ -22,7 +22,7 @@ public sealed class BalanceReport : IDisposable
     readonly List<BalanceSample> _samples = [];
     readonly List<UpdatedObj> _found = [];
     readonly UpdatedObj?[] _rooms = new UpdatedObj?[Rooms.Length];
-    readonly Action<object?> _onRoomsInited, _onRoomUpdated, _onAirplaneBuyed, _onNewLook, _onSellStart, _onSellStop, _onPayStart, _onPayStop;
+    readonly (eEventType Type, Action<object?> Handler)[] _handlers;
     World? _world;
     ShelterView? _shelter;
     double _nextSecond;
@@ -53,23 +53,19 @@ public sealed class BalanceReport : IDisposable
         foreach (var room in Rooms) _csv.Write("," + Label(room));
         _csv.WriteLine(",activity");
 
-        _onRoomsInited = _ => _roomsInited = true;
-        _onRoomUpdated = payload => Row(payload is IUpgradedObject { RoomName: eUpdatedObjNames room } ? "upgrade " + Label(room) : "upgrade");
-        _onAirplaneBuyed = _ => Row("airplane");
-        _onNewLook = _ => Row(NewLook);
-        _onSellStart = _ => _selling = true;
-        _onSellStop = _ => _selling = false;
-        _onPayStart = _ => _paying = true;
-        _onPayStop = _ => _paying = false;
-        EventManager.Subscribe(eEventType.ShelterRoomsIsInited, _onRoomsInited);
-        EventManager.Subscribe(eEventType.RoomUpdated, _onRoomUpdated);
-        EventManager.Subscribe(eEventType.AirplaneBuyed, _onAirplaneBuyed);
-        EventManager.Subscribe(eEventType.TryChangeSkin, _onNewLook);
-        EventManager.Subscribe(eEventType.TryToStartSellResources, _onSellStart);
-        EventManager.Subscribe(eEventType.StopSellResources, _onSellStop);
-        EventManager.Subscribe(eEventType.StartTransferResources, _onPayStart);
-        EventManager.Subscribe(eEventType.StartTransferMoneyForChangeSkin, _onPayStart);
-        EventManager.Subscribe(eEventType.StopTransferResources, _onPayStop);
+        _handlers =
+        [
+            (eEventType.ShelterRoomsIsInited, _ => _roomsInited = true),
+            (eEventType.RoomUpdated, payload => Row(payload is IUpgradedObject { RoomName: eUpdatedObjNames room } ? "upgrade " + Label(room) : "upgrade")),
+            (eEventType.AirplaneBuyed, _ => Row("airplane")),
+            (eEventType.TryChangeSkin, _ => Row(NewLook)),
+            (eEventType.TryToStartSellResources, _ => _selling = true),
+            (eEventType.StopSellResources, _ => _selling = false),
+            (eEventType.StartTransferResources, _ => _paying = true),
+            (eEventType.StartTransferMoneyForChangeSkin, _ => _paying = true),
+            (eEventType.StopTransferResources, _ => _paying = false),
+        ];
+        foreach (var (type, handler) in _handlers) EventManager.Subscribe(type, handler);
     }
 
     /// <summary>A room's name as the player reads it; the saved keys stay as they are.</summary>
@@ -159,30 +155,16 @@ public sealed class BalanceReport : IDisposable
     public void Finish()
     {
         if (_closed) return;
-        _closed = true;
-        Unsubscribe();
-        _csv.Dispose();
+        Dispose();
         BalanceChart.Draw(_samples, Rooms, _chartPath);
     }
 
-    void Unsubscribe()
-    {
-        EventManager.Unsubscribe(eEventType.ShelterRoomsIsInited, _onRoomsInited);
-        EventManager.Unsubscribe(eEventType.RoomUpdated, _onRoomUpdated);
-        EventManager.Unsubscribe(eEventType.AirplaneBuyed, _onAirplaneBuyed);
-        EventManager.Unsubscribe(eEventType.TryChangeSkin, _onNewLook);
-        EventManager.Unsubscribe(eEventType.TryToStartSellResources, _onSellStart);
-        EventManager.Unsubscribe(eEventType.StopSellResources, _onSellStop);
-        EventManager.Unsubscribe(eEventType.StartTransferResources, _onPayStart);
-        EventManager.Unsubscribe(eEventType.StartTransferMoneyForChangeSkin, _onPayStart);
-        EventManager.Unsubscribe(eEventType.StopTransferResources, _onPayStop);
-    }
-
+    /// <summary>Closes the file without a chart.</summary>
     public void Dispose()
     {
         if (_closed) return;
         _closed = true;
-        Unsubscribe();
+        foreach (var (type, handler) in _handlers) EventManager.Unsubscribe(type, handler);
         _csv.Dispose();
     }
 }

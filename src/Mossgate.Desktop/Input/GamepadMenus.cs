@@ -48,13 +48,14 @@ public sealed class GamepadMenus
             _held = null;
             return;
         }
+        // By index: going through the lists with foreach would allocate an enumerator every frame.
         Span<GamepadButton> pressed = stackalloc GamepadButton[Presses.Count];
         int count = 0;
-        foreach (var (button, _) in Presses)
-            if (Raylib.IsGamepadButtonPressed(Pad, button)) pressed[count++] = button;
+        for (int i = 0; i < Presses.Count; i++)
+            if (Raylib.IsGamepadButtonPressed(Pad, Presses[i].Button)) pressed[count++] = Presses[i].Button;
         GamepadButton? dpad = null;
-        foreach (var (button, _) in Directions)
-            if (Raylib.IsGamepadButtonDown(Pad, button)) dpad ??= button;
+        for (int i = 0; i < Directions.Count; i++)
+            if (Raylib.IsGamepadButtonDown(Pad, Directions[i].Button)) dpad ??= Directions[i].Button;
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         Map(pressed[..count], dpad, stick, frameSeconds, commands);
     }
@@ -67,8 +68,8 @@ public sealed class GamepadMenus
     public void Map(ReadOnlySpan<GamepadButton> pressed, GamepadButton? dpadHeld, Vector2 stick, float frameSeconds, List<MenuCommand> commands)
     {
         foreach (var button in pressed)
-            foreach (var (b, command) in Presses)
-                if (b == button) commands.Add(command);
+            for (int i = 0; i < Presses.Count; i++)
+                if (Presses[i].Button == button) commands.Add(Presses[i].Command);
 
         var direction = Direction(dpadHeld, stick);
         if (direction != _held)
@@ -92,8 +93,8 @@ public sealed class GamepadMenus
     {
         if (dpadHeld is { } button)
         {
-            foreach (var (b, command) in Directions)
-                if (b == button) return command;
+            for (int i = 0; i < Directions.Count; i++)
+                if (Directions[i].Button == button) return Directions[i].Command;
         }
         float x = MathF.Abs(stick.X), y = MathF.Abs(stick.Y);
         // A stick already pushed one way stays pushed until it comes most of the way back.

@@ -316,10 +316,7 @@ public sealed class WorldRenderer : IDisposable
         var m = SpaceConversion.ToRaylib(Matrix4x4.CreateScale(1200f, 1f, 1200f) * Matrix4x4.CreateTranslation(cameraPosition.X, SeaLevel, cameraPosition.Z));
         var bounds = _meshes.DataFor(MeshShape.Plane).Bounds.Transformed(m);
         SetColor(s_seaColor);
-        uint lights = _points.Reaching(bounds);
-        _material.Shader = _shader.For(picture: false, lights);
-        _shader.SetEmission(false, lights, new Vector3(0.02f, 0.05f, 0.08f));
-        _shader.UsePointLights(false, _points, lights);
+        UseLit(picture: false, bounds, new Vector3(0.02f, 0.05f, 0.08f));
         Raylib.DrawMesh(_meshes.Plane, _material, Matrix4x4.Transpose(m));
     }
 
@@ -330,12 +327,18 @@ public sealed class WorldRenderer : IDisposable
         SetColor(new EngineColor(color.R, color.G, color.B, color.A * item.Opacity));
         bool picture = material.Picture is { } p && _pictures.TryGet(p.Key, out var texture) && SetAlbedoTexture(texture);
         var e = material.Emission;
-        uint lights = _points.Reaching(item.Bounds);
-        _material.Shader = _shader.For(picture, lights);
-        _shader.SetEmission(picture, lights, new Vector3(e.R, e.G, e.B));
-        _shader.UsePointLights(picture, _points, lights);
+        UseLit(picture, item.Bounds, new Vector3(e.R, e.G, e.B));
         Raylib.DrawMesh(item.Mesh, _material, Matrix4x4.Transpose(item.World));
         if (picture) SetAlbedoTexture(_white);
+    }
+
+    // Readies the lit program for a draw over bounds: the variant for the lights that reach it, then its glow and those lights.
+    void UseLit(bool picture, in Aabb bounds, Vector3 emission)
+    {
+        uint lights = _points.Reaching(bounds);
+        _material.Shader = _shader.For(picture, lights);
+        _shader.SetEmission(picture, lights, emission);
+        _shader.UsePointLights(picture, _points, lights);
     }
 
     void DrawHighlights(IReadOnlyList<HighlightEffect> highlights, int screenHeight, Mossgate.Engine.Rendering.Camera camera)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Mossgate.Engine.Diagnostics;
 
@@ -181,9 +180,7 @@ public sealed class FilePreferenceStore : PreferenceStore
 
     void MoveAside(string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var name = CorruptPrefix + stamp;
-        for (int n = 2; Path.Exists(Path.Combine(Folder, name)); n++) name = $"{CorruptPrefix}{stamp}-{n}";
+        var name = KeptCopyName.Unused(CorruptPrefix, n => Path.Exists(Path.Combine(Folder, n)));
         try
         {
             // A link is moved as the link, leaving what it leads to alone.

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Mossgate.Engine.Persistence;
 
 /// <summary>
@@ -70,9 +68,7 @@ public class PreferenceStore
     public string KeepCopy(string key, PreferenceValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var kept = key + KeptCopyInfix + stamp;
-        for (int n = 2; _values.ContainsKey(kept); n++) kept = $"{key}{KeptCopyInfix}{stamp}-{n}";
+        var kept = KeptCopyName.Unused(key + KeptCopyInfix, _values.ContainsKey);
         SetValue(kept, value);
         return kept;
     }

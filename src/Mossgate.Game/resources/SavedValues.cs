@@ -16,36 +16,24 @@ public static class SavedValues
     /// <summary>The record saved as JSON text under <paramref name="key"/>; null when there is none or it could not be read.</summary>
     public static T? ReadRecord<T>(string key) where T : class
     {
-        if (!Preferences.TryGetValue(key, out var value)) return null;
-        string reason;
-        if (value.Kind != PreferenceKind.Text) reason = $"it holds {Describe(value)}, not a text";
-        else
+        if (!TryRead(key, static k => k == PreferenceKind.Text, "a text", out var value)) return null;
+        try
         {
-            try
-            {
-                return Json.Deserialize<T>(value.Text, nullsAllowed: false);
-            }
-            catch (JsonFormatException ex)
-            {
-                reason = ex.Message;
-            }
+            return Json.Deserialize<T>(value.Text, nullsAllowed: false);
         }
-        KeepAside(key, value, reason, "started it afresh");
-        return null;
+        catch (JsonFormatException ex)
+        {
+            KeepAside(key, value, ex.Message, "started it afresh");
+            return null;
+        }
     }
 
     /// <summary>The whole number saved under <paramref name="key"/>; false when there is none or it is not one.</summary>
     public static bool TryReadInt(string key, out int number)
     {
-        number = 0;
-        if (!Preferences.TryGetValue(key, out var value)) return false;
-        if (value.Kind == PreferenceKind.Integer)
-        {
-            number = value.Integer;
-            return true;
-        }
-        KeepAside(key, value, $"it holds {Describe(value)}, not a whole number", "started it afresh");
-        return false;
+        bool read = TryRead(key, static k => k == PreferenceKind.Integer, "a whole number", out var value);
+        number = read ? value.Integer : 0;
+        return read;
     }
 
     /// <summary>
@@ -63,30 +51,17 @@ public static class SavedValues
     /// <summary>The number saved under <paramref name="key"/>, whole or not; false when there is none or it is not a number.</summary>
     public static bool TryReadNumber(string key, out float number)
     {
-        number = 0f;
-        if (!Preferences.TryGetValue(key, out var value)) return false;
-        if (value.Kind == PreferenceKind.Float) number = value.Float;
-        else if (value.Kind == PreferenceKind.Integer) number = value.Integer;
-        else
-        {
-            KeepAside(key, value, $"it holds {Describe(value)}, not a number", "started it afresh");
-            return false;
-        }
-        return true;
+        bool read = TryRead(key, static k => k is PreferenceKind.Float or PreferenceKind.Integer, "a number", out var value);
+        number = !read ? 0f : value.Kind == PreferenceKind.Float ? value.Float : value.Integer;
+        return read;
     }
 
     /// <summary>The text saved under <paramref name="key"/>; false when there is none or it is not a text.</summary>
     public static bool TryReadText(string key, out string text)
     {
-        text = "";
-        if (!Preferences.TryGetValue(key, out var value)) return false;
-        if (value.Kind == PreferenceKind.Text)
-        {
-            text = value.Text;
-            return true;
-        }
-        KeepAside(key, value, $"it holds {Describe(value)}, not a text", "started it afresh");
-        return false;
+        bool read = TryRead(key, static k => k == PreferenceKind.Text, "a text", out var value);
+        text = read ? value.Text : "";
+        return read;
     }
 
     /// <summary>Keeps the value now under <paramref name="key"/> aside as it is and says what was done instead.</summary>
@@ -98,6 +73,15 @@ public static class SavedValues
     /// <summary>One line naming a saved value the game took otherwise than it was written.</summary>
     public static void ReportCorrected(string key, string problem, string outcome) =>
         Log.Error($"Saved data under {key} {problem}; {outcome}");
+
+    // The value under the key when its kind fits; one of another kind is kept aside, and reads as none.
+    static bool TryRead(string key, Predicate<PreferenceKind> fits, string wanted, out PreferenceValue value)
+    {
+        if (!Preferences.TryGetValue(key, out value)) return false;
+        if (fits(value.Kind)) return true;
+        KeepAside(key, value, $"it holds {Describe(value)}, not {wanted}", "started it afresh");
+        return false;
+    }
 
     static void KeepAside(string key, PreferenceValue value, string reason, string outcome)
     {

@@ -38,8 +38,6 @@ public sealed class GameTime
     readonly Tweener _tweens;
     readonly FrameTime _time;
     int _totalSecond;
-    readonly float _dayDurationMinuts;
-    readonly float _nightDurationMinuts;
     readonly int _startTime;
     eTimeOfDayState _timeOfDayState;
     eTimeOfDayState _previousTimeOfDayState;
@@ -79,8 +77,6 @@ public sealed class GameTime
         _time = world.Time;
         timeEvents = [];
         _startTime = startTime;
-        _dayDurationMinuts = dayDurationM;
-        _nightDurationMinuts = nightDurationM;
         _daySeconds = dayDurationM * (double)_secondInMinute;
         _nightSeconds = nightDurationM * (double)_secondInMinute;
         _totalSecond = startTime * SecondsInHour;
@@ -181,10 +177,10 @@ public sealed class GameTime
     public void RemoveAllTimeEvents() => timeEvents.Clear();
 
     /// <summary>One day hour in real seconds; the day/night look uses it as the dawn's blend time.</summary>
-    public float GetDurationDawn() => _dayDurationMinuts * _secondInMinute / 12f;
+    public float GetDurationDawn() => (float)_daySeconds / 12f;
 
     /// <summary>One night hour in real seconds; the day/night look uses it as the sunset's blend time.</summary>
-    public float GetDurationSunset() => _nightDurationMinuts * _secondInMinute / 12f;
+    public float GetDurationSunset() => (float)_nightSeconds / 12f;
 
     void UpdateTimeOfDayState()
     {
