@@ -106,13 +106,19 @@ public static class GameProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is not null)
             foreach (var (k, v) in environment) psi.Environment[k] = v;
+        return RunToEnd(psi, timeout ?? TimeSpan.FromMinutes(2), "the game");
+    }
+
+    /// <summary>Starts <paramref name="psi"/> and waits for its end, reading what it prints; kills it and fails the test after <paramref name="timeout"/>.</summary>
+    public static Result RunToEnd(ProcessStartInfo psi, TimeSpan timeout, string what)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout ?? TimeSpan.FromMinutes(2)))
+        if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish in time");
+            Assert.Fail($"{what} did not finish in time");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }

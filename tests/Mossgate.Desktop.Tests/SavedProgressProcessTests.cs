@@ -145,7 +145,8 @@ public class SavedProgressProcessTests
 
         // The home is the data folder here, so the start-up notes are sent elsewhere: only the data folder is watched.
         using var cache = new TempFolder();
-        var result = RunAs(asNobody, ["--headless", "--frames", "30", "--data-dir", dir.Path], new() { ["HOME"] = dir.Path, ["XDG_CACHE_HOME"] = cache.Path });
+        var result = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dir.Path], display: false,
+            environment: new Dictionary<string, string?> { ["HOME"] = dir.Path, ["XDG_CACHE_HOME"] = cache.Path }, runAs: asNobody);
 
         Assert.Equal(1, result.ExitCode);
         var line = Assert.Single(Lines(result.StdErr));
@@ -214,25 +215,6 @@ public class SavedProgressProcessTests
         var last = GameProcess.Run(["--headless", "--autoplay", "--seconds", "40", "--data-dir", disk.Path], display: false, tools: true);
         Assert.Equal(1, last.ExitCode);
         Assert.Single(Lines(last.StdErr), e => e.Contains("Could not save"));
-    }
-
-    static GameProcess.Result RunAs(string[] prefix, string[] args, Dictionary<string, string?> environment)
-    {
-        var psi = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in prefix.Skip(1)) psi.ArgumentList.Add(a);
-        if (prefix.Length > 0) psi.ArgumentList.Add("dotnet");
-        psi.ArgumentList.Add(GameProcess.ProgramPath);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var (k, v) in environment) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the game did not finish in time");
-        }
-        return new GameProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
     static string[] Lines(string text) => text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

@@ -204,14 +204,6 @@ public sealed class WindowSession
         foreach (var a in GameProcess.VirtualDisplayArguments(_folder, _screen.Width, _screen.Height)) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("bash");
         psi.ArgumentList.Add(scriptPath);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeout ?? TimeSpan.FromMinutes(3)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail("the window session did not finish in time");
-        }
-        return new GameProcess.Result(p.ExitCode, stdout.Result, stderr.Result);
+        return GameProcess.RunToEnd(psi, timeout ?? TimeSpan.FromMinutes(3), "the window session");
     }
 }

@@ -82,7 +82,7 @@ public sealed class WindowsBuild : IDisposable
             StopWine();
             psi.FileName = GameProcess.RequireVirtualDisplay();
             // Larger than the window, so the window and Wine's frame around it fit on the screen.
-            foreach (var a in new[] { "-a", "-f", Path.Combine(_folder.Path, "Xauthority"), "-s", "-screen 0 1600x900x24" }) psi.ArgumentList.Add(a);
+            foreach (var a in GameProcess.VirtualDisplayArguments(_folder.Path, 1600, 900)) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add(_wine!);
         }
         else

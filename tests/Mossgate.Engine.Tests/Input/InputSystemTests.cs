@@ -1,17 +1,22 @@
 using System.Numerics;
+using Mossgate.Engine.Input;
 using Mossgate.Engine.Tests.Widgets;
 
 namespace Mossgate.Engine.Tests.Input;
 
 public class InputSystemTests
 {
+    // The pointer's state in a frame as letters: Pressed, Held, Released, touch Ended.
+    static string Pointer(InputSystem input) =>
+        $"{(input.PointerPressed ? "P" : "")}{(input.PointerHeld ? "H" : "")}{(input.PointerReleased ? "R" : "")}{(input.TouchEnded ? "E" : "")}";
+
     [Fact]
     public void The_pointer_reports_press_hold_and_release_once_each_with_its_position()
     {
         var ui = new UIScene();
         var input = ui.World.Input;
         var seen = new List<string>();
-        void Record() => seen.Add($"{(input.PointerPressed ? "P" : "")}{(input.PointerHeld ? "H" : "")}{(input.PointerReleased ? "R" : "")}{(input.TouchEnded ? "E" : "")}");
+        void Record() => seen.Add(Pointer(input));
 
         ui.Frame(false, 0f, 0f); Record();
         ui.Frame(true, 10f, 20f); Record();
@@ -30,7 +35,7 @@ public class InputSystemTests
         var ui = new UIScene();
         var input = ui.World.Input;
         var seen = new List<string>();
-        void Record() => seen.Add($"{(input.PointerPressed ? "P" : "")}{(input.PointerHeld ? "H" : "")}{(input.PointerReleased ? "R" : "")}{(input.TouchEnded ? "E" : "")}");
+        void Record() => seen.Add(Pointer(input));
         void Between(params bool[] feeds)
         {
             foreach (bool held in feeds) input.SetPointer(held, new Vector2(50f, 60f));

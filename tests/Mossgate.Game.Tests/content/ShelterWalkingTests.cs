@@ -7,6 +7,7 @@ using Mossgate.Content.Tuning;
 using Mossgate.Engine;
 using Mossgate.Engine.Physics;
 using Mossgate.Equipment;
+using Mossgate.Game.Tests.Players;
 using Mossgate.Rooms;
 
 namespace Mossgate.Game.Tests.Content;
@@ -40,12 +41,6 @@ public class ShelterWalkingTests : SharedStateTests
         _walker = new Walker(_world);
         // Long enough for the dwellers to reach their machines.
         for (int i = 0; i < 8 * 60; i++) _world.Step(Frame);
-    }
-
-    bool WaitUntil(Func<bool> done, float seconds)
-    {
-        for (int i = 0; i < seconds / Frame && !done(); i++) _world.Step(Frame);
-        return done();
     }
 
     /// <summary>Places to start from: along the corridor, and near the corners and the middle of every room.</summary>
@@ -254,7 +249,7 @@ public class ShelterWalkingTests : SharedStateTests
         StartLateGame();
         var machine = water ? (EquipmentBase)_world.FindObjectOfType<WaterFilter>()! : _world.FindObjectOfType<Generator>()!;
         List<BaseResourcesBox> Lying() => water ? [.. ((WaterFilter)machine).Boxes] : [.. ((Generator)machine).Boxes];
-        Assert.True(WaitUntil(() => Lying().Count == 3, 90f), $"the machine put down {Lying().Count} boxes");
+        Assert.True(Rig.Until(_world, () => Lying().Count == 3, 90f), $"the machine put down {Lying().Count} boxes");
         var boxes = Lying();
         float line = boxes.Average(b => b.Transform.Position.Z) + off;
         float east = boxes.Min(b => b.Transform.Position.X) - 0.8f, west = boxes.Max(b => b.Transform.Position.X) + 0.8f;
